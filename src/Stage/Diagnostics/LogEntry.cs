@@ -1,0 +1,3 @@
+namespace Stage.Diagnostics;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
