@@ -1,0 +1,90 @@
+using Stage.Diagnostics;
+using Stage.Input;
+using Stage.Storage;
+using Stage.Timing;
+using Stage.UI;
+
+namespace Stage.Hosting;
+
+/// <summary>
+/// Runs the runtime without a window: a manual clock with a fixed step, a scripted input, a log
+/// kept in memory and, unless one is given, an in-memory store.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly FrameLoop loop;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        Step = options.Step;
+        Runtime = new StageRuntime(new StageOptions
+        {
+            Clock = Clock,
+            LogSink = Log,
+            Store = options.Store ?? new InMemoryKeyValueStore(),
+            Seed = options.Seed,
+            ContentRoot = options.ContentRoot,
+            Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
+        });
+        loop = new FrameLoop(Runtime, Input, options.Renderer ?? new NullRenderer());
+        if (options.Scenes is { } scenes)
+        {
+            Runtime.Scenes.UseSceneList(scenes);
+            Runtime.Scenes.LoadScene(options.StartScene);
+        }
+    }
+
+    public StageRuntime Runtime { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public MemoryLogSink Log { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    public TimeSpan Step { get; }
+
+    /// <summary>Number of the last frame run; 0 before the first.</summary>
+    public long Frame => Runtime.Time.Frame;
+
+    /// <summary>Runs frames; each frame sees the clock at its start, then the clock moves one step.</summary>
+    public void Tick(int frames = 1)
+    {
+        for (var i = 0; i < frames && !Runtime.QuitRequested; i++)
+        {
+            loop.RunFrame();
+            Clock.Advance(Step);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds after a frame; returns the frames run.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (var i = 1; i <= maxFrames; i++)
+        {
+            Tick();
+            if (condition())
+            {
+                return i;
+            }
+
+            if (Runtime.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        throw new TimeoutException("The condition did not hold within " + maxFrames + " frames.");
+    }
+
+    /// <summary>Presses a control in the next frame, as a tap on it would.</summary>
+    public void Press(Button button) => Runtime.Controls.QueuePress(button);
+
+    /// <summary>The back key goes down in the next frame and comes up in the one after.</summary>
+    public void PressBack()
+    {
+        Input.Add(InputEvent.KeyDown(Frame + 1, Key.Escape));
+        Input.Add(InputEvent.KeyUp(Frame + 2, Key.Escape));
+    }
+}

@@ -1,0 +1,26 @@
+using Stage.Content;
+using Stage.Scenes;
+using Stage.Storage;
+
+namespace Stage.Hosting;
+
+public sealed record HeadlessHostOptions
+{
+    /// <summary>The fixed clock step per frame; a step that divides a second keeps waits exact.</summary>
+    public TimeSpan Step { get; init; } = TimeSpan.FromMilliseconds(20);
+
+    public int Seed { get; init; } = 1;
+
+    public IKeyValueStore? Store { get; init; }
+
+    public string ContentRoot { get; init; } = "";
+
+    public ComponentRegistry? Components { get; init; }
+
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>The scene list; when given, its first scene is loaded in the first frame.</summary>
+    public ISceneSource? Scenes { get; init; }
+
+    public int StartScene { get; init; }
+}

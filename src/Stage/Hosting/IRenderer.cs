@@ -1,0 +1,7 @@
+namespace Stage.Hosting;
+
+/// <summary>Draws the scene at the end of a frame.</summary>
+public interface IRenderer
+{
+    void Draw(StageRuntime runtime);
+}

@@ -1,0 +1,10 @@
+namespace Stage.Input;
+
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    PointerMove,
+    PointerDown,
+    PointerUp,
+}

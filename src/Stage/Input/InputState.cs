@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Stage.Input;
+
+/// <summary>
+/// What the player did, as seen by this frame. "Pressed" and "Released" are true only in the
+/// frame of the change; "Down" holds while the key or button stays down.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+
+    /// <summary>The back key went down in this frame (Escape on the desktop).</summary>
+    public bool BackPressed => pressed[(int)Key.Escape];
+
+    /// <summary>Pointer position in reference units (1280×720, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public bool IsKeyDown(Key key) => down[(int)key];
+
+    public bool IsKeyPressed(Key key) => pressed[(int)key];
+
+    public bool IsKeyReleased(Key key) => released[(int)key];
+
+    /// <summary>Starts a new frame: the edges of the last frame are forgotten, held state stays.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(pressed);
+        Array.Clear(released);
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        var i = (int)key;
+        if (down[i] == isDown)
+        {
+            return;
+        }
+
+        down[i] = isDown;
+        if (isDown)
+        {
+            pressed[i] = true;
+        }
+        else
+        {
+            released[i] = true;
+        }
+    }
+
+    public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    public void SetPointer(bool isDown)
+    {
+        if (PointerDown == isDown)
+        {
+            return;
+        }
+
+        PointerDown = isDown;
+        if (isDown)
+        {
+            PointerPressed = true;
+        }
+        else
+        {
+            PointerReleased = true;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Stage.Input;
+
+public enum PointerButtonState
+{
+    Up = 0,
+    Down = 1,
+}

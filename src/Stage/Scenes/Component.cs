@@ -1,0 +1,59 @@
+using System.Diagnostics.CodeAnalysis;
+using Stage.Routines;
+
+namespace Stage.Scenes;
+
+/// <summary>
+/// A piece of behaviour on a scene object. The runtime calls the hooks: creation once, activation
+/// each time the object becomes active (first right after creation), first-frame once before the
+/// first frame in which it is active, the frame hook every frame, and deactivation when it becomes
+/// inactive or is destroyed.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    /// <summary>The scene object this component sits on.</summary>
+    public SceneObject Object => owner ?? throw new InvalidOperationException(GetType().Name + " is not on a scene object.");
+
+    /// <summary>The services of the runtime this component runs in.</summary>
+    public StageRuntime Runtime => Object.Runtime;
+
+    internal bool Created { get; set; }
+
+    internal bool Activated { get; set; }
+
+    internal bool HadFirstFrame { get; set; }
+
+    internal long EligibleFrame { get; set; }
+
+    public static bool Exists([NotNullWhen(true)] Component? component) =>
+        component is { owner: { IsDestroyed: false } };
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, body);
+
+    /// <summary>Stops a routine if there is one; a routine already stopped or ended stays so.</summary>
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnActivate()
+    {
+    }
+
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnDeactivate()
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace Stage.Scenes;
+
+public enum Hook
+{
+    Create,
+    Activate,
+    FirstFrame,
+    Frame,
+    Deactivate,
+}

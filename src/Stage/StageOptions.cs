@@ -1,0 +1,23 @@
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Storage;
+using Stage.Timing;
+
+namespace Stage;
+
+/// <summary>What a runtime is built from; the host chooses real or headless pieces.</summary>
+public sealed record StageOptions
+{
+    public required IClock Clock { get; init; }
+
+    public ILogSink LogSink { get; init; } = new ConsoleLogSink();
+
+    public IKeyValueStore Store { get; init; } = new InMemoryKeyValueStore();
+
+    public int Seed { get; init; }
+
+    /// <summary>The folder that holds scenes.json and every authored file.</summary>
+    public string ContentRoot { get; init; } = "";
+
+    public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();
+}

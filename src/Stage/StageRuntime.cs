@@ -1,0 +1,61 @@
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Input;
+using Stage.Randomness;
+using Stage.Routines;
+using Stage.Scenes;
+using Stage.Storage;
+using Stage.Timing;
+using Stage.UI;
+
+namespace Stage;
+
+/// <summary>
+/// The services a component reaches through its scene object: time, store, log, random numbers,
+/// input, the scene list, routines and quit. Nothing here is static, so every test builds its own.
+/// </summary>
+public sealed class StageRuntime
+{
+    public StageRuntime(StageOptions options)
+    {
+        Clock = options.Clock;
+        Log = new Log(options.LogSink);
+        Store = options.Store;
+        Random = new RandomSource(options.Seed);
+        ContentRoot = options.ContentRoot;
+        Components = options.Components;
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneRuntime(this);
+    }
+
+    public IClock Clock { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public Log Log { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public RandomSource Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public string ContentRoot { get; }
+
+    public ComponentRegistry Components { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneRuntime Scenes { get; }
+
+    public ControlDispatcher Controls { get; } = new();
+
+    public IResourceLoader Resources { get; private set; } = new EmptyResourceLoader();
+
+    public bool QuitRequested { get; private set; }
+
+    public void UseResources(IResourceLoader loader) => Resources = loader;
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+}
