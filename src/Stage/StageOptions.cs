@@ -1,3 +1,4 @@
+using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Storage;
@@ -18,6 +19,8 @@ public sealed record StageOptions
 
     /// <summary>The folder that holds scenes.json and every authored file.</summary>
     public string ContentRoot { get; init; } = "";
+
+    public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();
 }

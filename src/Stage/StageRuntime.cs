@@ -1,3 +1,4 @@
+using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Input;
@@ -24,6 +25,7 @@ public sealed class StageRuntime
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot;
         Components = options.Components;
+        Audio = options.Audio;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
     }
@@ -43,6 +45,8 @@ public sealed class StageRuntime
     public string ContentRoot { get; }
 
     public ComponentRegistry Components { get; }
+
+    public IAudioDevice Audio { get; }
 
     public RoutineScheduler Routines { get; }
 

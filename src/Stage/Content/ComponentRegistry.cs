@@ -20,6 +20,7 @@ public sealed class ComponentRegistry
         registry.Register<Image>();
         registry.Register<PanelGroup>();
         registry.Register<Animation.Animator>();
+        registry.Register<Audio.AudioSource>();
         return registry;
     }
 

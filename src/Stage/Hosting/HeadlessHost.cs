@@ -1,3 +1,4 @@
+using Stage.Audio;
 using Stage.Diagnostics;
 using Stage.Input;
 using Stage.Storage;
@@ -25,6 +26,7 @@ public sealed class HeadlessHost
             Store = options.Store ?? new InMemoryKeyValueStore(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
+            Audio = options.Audio ?? Audio,
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
         });
         loop = new FrameLoop(Runtime, Input, options.Renderer ?? new NullRenderer());
@@ -38,6 +40,9 @@ public sealed class HeadlessHost
     public StageRuntime Runtime { get; }
 
     public ManualClock Clock { get; } = new();
+
+    /// <summary>The recording device used when the options name none.</summary>
+    public RecordingAudioDevice Audio { get; } = new();
 
     public MemoryLogSink Log { get; } = new();
 

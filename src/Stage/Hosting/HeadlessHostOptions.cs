@@ -1,3 +1,4 @@
+using Stage.Audio;
 using Stage.Content;
 using Stage.Scenes;
 using Stage.Storage;
@@ -16,6 +17,9 @@ public sealed record HeadlessHostOptions
     public string ContentRoot { get; init; } = "";
 
     public ComponentRegistry? Components { get; init; }
+
+    /// <summary>The audio device; a recording one when left out.</summary>
+    public IAudioDevice? Audio { get; init; }
 
     public IRenderer? Renderer { get; init; }
 

@@ -1,0 +1,78 @@
+using Stage.Content;
+using Stage.Scenes;
+
+namespace Stage.Audio;
+
+/// <summary>
+/// Plays one clip on one voice. With playOnStart it starts in its first frame, so a scene's
+/// background track begins when the scene does; it stops when its object goes away.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    [Authored]
+    private AudioClip? clip;
+
+    [Authored]
+    private float volume = 1f;
+
+    [Authored]
+    private float pitch = 1f;
+
+    [Authored]
+    private bool loop;
+
+    [Authored]
+    private bool playOnStart;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set => clip = value;
+    }
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = value;
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = value;
+    }
+
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
+
+    public bool PlayOnStart
+    {
+        get => playOnStart;
+        set => playOnStart = value;
+    }
+
+    public bool IsPlaying => Runtime.Audio.IsPlaying(this);
+
+    public void Play() => Runtime.Audio.Play(this);
+
+    public void Stop() => Runtime.Audio.Stop(this);
+
+    protected internal override void OnFirstFrame()
+    {
+        if (playOnStart)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        if (Runtime.Audio.IsPlaying(this))
+        {
+            Stop();
+        }
+    }
+}
