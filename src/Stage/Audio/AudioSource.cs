@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
 
     public void Stop() => Runtime.Audio.Stop(this);
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         if (playOnStart)
         {
@@ -68,7 +68,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDeactivate()
+    protected override void OnDeactivate()
     {
         if (Runtime.Audio.IsPlaying(this))
         {

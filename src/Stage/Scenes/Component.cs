@@ -37,23 +37,46 @@ public abstract class Component
     /// <summary>Stops a routine if there is one; a routine already stopped or ended stays so.</summary>
     public static void StopRoutine(Routine? routine) => routine?.Stop();
 
-    protected internal virtual void OnCreate()
+    /// <summary>Runs one hook; the scene runtime is the only caller.</summary>
+    internal void Call(Hook hook)
+    {
+        switch (hook)
+        {
+            case Hook.Create:
+                OnCreate();
+                break;
+            case Hook.Activate:
+                OnActivate();
+                break;
+            case Hook.FirstFrame:
+                OnFirstFrame();
+                break;
+            case Hook.Frame:
+                OnFrame();
+                break;
+            case Hook.Deactivate:
+                OnDeactivate();
+                break;
+        }
+    }
+
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnActivate()
+    protected virtual void OnActivate()
     {
     }
 
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnDeactivate()
+    protected virtual void OnDeactivate()
     {
     }
 }

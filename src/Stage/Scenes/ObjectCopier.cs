@@ -34,7 +34,6 @@ internal sealed class ObjectCopier(StageRuntime runtime)
         {
             var duplicate = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             map[component] = duplicate;
-            duplicate.Attach(copy);
             copy.AddComponentDetached(duplicate);
         }
 

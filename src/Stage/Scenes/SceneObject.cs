@@ -119,7 +119,11 @@ public sealed class SceneObject
     internal void SetActiveFlag(bool value) => ActiveSelf = value;
 
     /// <summary>Adds a component to a template being built; no hook runs.</summary>
-    internal void AddComponentDetached(Component component) => components.Add(component);
+    internal void AddComponentDetached(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
 
     internal void AddChild(SceneObject child)
     {

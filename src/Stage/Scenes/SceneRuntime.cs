@@ -408,24 +408,7 @@ public sealed class SceneRuntime
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.Create:
-                    component.OnCreate();
-                    break;
-                case Hook.Activate:
-                    component.OnActivate();
-                    break;
-                case Hook.FirstFrame:
-                    component.OnFirstFrame();
-                    break;
-                case Hook.Frame:
-                    component.OnFrame();
-                    break;
-                case Hook.Deactivate:
-                    component.OnDeactivate();
-                    break;
-            }
+            component.Call(hook);
         }
         catch (Exception ex)
         {
