@@ -35,12 +35,13 @@ public sealed class RoutineScheduler(FrameTime time)
     {
         var frame = time.Frame;
         var now = time.Now;
-        // Routines started during this loop have run their first step and wait from here; their
+        // An object about to be destroyed runs no more steps. Routines started during this loop
+        // have run their first step and wait from here; their
         // resume frame is the next one, so the loop passes over them.
         for (var i = 0; i < running.Count; i++)
         {
             var routine = running[i];
-            if (routine.IsRunning && frame >= routine.ResumeFrame && now >= routine.ResumeAt)
+            if (routine.IsRunning && frame >= routine.ResumeFrame && now >= routine.ResumeAt && !routine.Owner.Object.IsDestroyPending)
             {
                 routine.Step(frame, now);
             }

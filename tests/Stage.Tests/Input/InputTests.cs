@@ -1,0 +1,55 @@
+using System.Numerics;
+using Stage.Input;
+using Stage.Randomness;
+using Stage.Tests.Support;
+
+namespace Stage.Tests.Input;
+
+public sealed class InputTests : StageTestBase
+{
+    [Fact]
+    public void The_back_key_reads_pressed_only_in_the_frame_it_goes_down()
+    {
+        var seen = new List<long>();
+        Logged("Reader").OnFrameAction = l =>
+        {
+            if (l.Runtime.Input.BackPressed)
+            {
+                seen.Add(l.Runtime.Time.Frame);
+            }
+        };
+        Host.Input.Add(InputEvent.KeyDown(3, Key.Escape));
+        Host.Input.Add(InputEvent.KeyUp(8, Key.Escape)); // held for five frames
+        Host.Input.Add(InputEvent.KeyDown(10, Key.Escape));
+        Tick(12);
+        Assert.Equal([3L, 10], seen);
+    }
+
+    [Fact]
+    public void Pointer_edges_last_one_frame_and_the_position_stays()
+    {
+        Host.Input.Add(InputEvent.PointerDown(2, new Vector2(10, 20)));
+        Host.Input.Add(InputEvent.PointerUp(4, new Vector2(11, 21)));
+        var states = new List<(bool Pressed, bool Down, bool Released)>();
+        Logged("Reader").OnFrameAction = l => states.Add((l.Runtime.Input.PointerPressed, l.Runtime.Input.PointerDown, l.Runtime.Input.PointerReleased));
+        Tick(5);
+        Assert.Equal([(false, false, false), (true, true, false), (false, true, false), (false, false, true), (false, false, false)], states);
+        Assert.Equal(new Vector2(11, 21), Runtime.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void The_random_source_repeats_for_a_seed_and_stays_in_its_half_open_range()
+    {
+        var a = new RandomSource(42);
+        var b = new RandomSource(7);
+        b.Seed(42);
+        var drawsA = Enumerable.Range(0, 200).Select(_ => a.Range(-3, 4)).ToArray();
+        var drawsB = Enumerable.Range(0, 200).Select(_ => b.Range(-3, 4)).ToArray();
+        Assert.Equal(drawsA, drawsB);
+        Assert.All(drawsA, v => Assert.InRange(v, -3, 3));
+        Assert.Contains(-3, drawsA);
+        Assert.Contains(3, drawsA);
+        Assert.Equal(5, a.Range(5, 5));
+        Assert.InRange(a.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+    }
+}
