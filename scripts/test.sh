@@ -1,0 +1,8 @@
+#!/usr/bin/env bash
+# Runs every test of the solution. Safe to run on a fresh machine: restores what it needs first.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet restore QuizStage.slnx
+dotnet build QuizStage.slnx --no-restore -c Release
+dotnet test QuizStage.slnx --no-build -c Release "$@"
