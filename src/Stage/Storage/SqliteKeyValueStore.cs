@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Stage.Diagnostics;
 
 namespace Stage.Storage;
@@ -21,8 +22,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
-    private const string ConfigureSql =
-        "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
+    private const string CreateTableSql =
+        "PRAGMA synchronous = FULL; " +
         "CREATE TABLE IF NOT EXISTS prefs (" +
         "key TEXT PRIMARY KEY NOT NULL, " +
         "value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)" +
@@ -83,7 +84,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!File.Exists(filePath))
             throw new InvalidOperationException($"The store {filePath} could not be opened: {problem}");
 
-        Console.Error.WriteLine("BEFORE MOVE: " + string.Join(",", Directory.GetFiles(folder)));
         var damagedPath = MoveAside(filePath, time.GetUtcNow());
         log.Warning(
             $"The store {filePath} could not be used ({problem}); it was moved to {damagedPath} " +
@@ -166,10 +166,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            using var command = connection.CreateCommand();
-            command.CommandText = constantSql;
-            return command.ExecuteScalar();
+            return Scalar(connection, constantSql);
         }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string constantSql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = constantSql;
+        return command.ExecuteScalar();
     }
 
     private (SqliteCommand Command, SqliteParameter Key) Prepare(string sql)
@@ -195,9 +200,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             problem = QuickCheck(connection);
             if (problem is null)
             {
-                Execute(connection, ConfigureSql);
+                // The statements are compiled before the journal mode is switched, so that a
+                // database holding some other table called prefs is refused unchanged.
+                Execute(connection, CreateTableSql);
                 var store = new SqliteKeyValueStore(filePath, connection);
-                var journalMode = store.ReadJournalMode();
+                var journalMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL;"), CultureInfo.InvariantCulture);
                 if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
                 {
                     log.Warning(
@@ -218,7 +225,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             throw;
         }
 
-        // The file is about to be moved: no handle of ours may stay on it, pooled or not.
+        // The file is about to be moved as it is: closing must not fold the WAL into it, and no
+        // handle of ours may stay on it, pooled or not.
+        if (connection.Handle is { } handle)
+            _ = raw.sqlite3_db_config(handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _);
         connection.Dispose();
         SqliteConnection.ClearPool(connection);
         return null;

@@ -42,7 +42,10 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Empty(sink.Entries);
     }
 
-    public static TheoryData<string> DamageKinds => ["random bytes", "broken page", "foreign table"];
+    public static TheoryData<string> DamageKinds =>
+    [
+        "random bytes", "broken page", "broken page beside a live wal", "wrong freelist count", "foreign table",
+    ];
 
     [Theory]
     [MemberData(nameof(DamageKinds))]
@@ -50,6 +53,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     {
         Damage(damage);
         var originalBytes = File.ReadAllBytes(DbPath);
+        var originalWal = File.Exists(DbPath + "-wal") ? File.ReadAllBytes(DbPath + "-wal") : null;
         var expectedDamagedPath = DbPath + ".damaged-20260304050607";
 
         using (var store = Open())
@@ -64,6 +68,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Contains(DbPath + " ", warning, StringComparison.Ordinal);
         Assert.Contains(expectedDamagedPath, warning, StringComparison.Ordinal);
         Assert.Equal(originalBytes, File.ReadAllBytes(expectedDamagedPath));
+        if (originalWal is not null)
+            Assert.Equal(originalWal, File.ReadAllBytes(expectedDamagedPath + "-wal"));
 
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("fresh"));
@@ -76,7 +82,6 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var first = WriteGarbage(seed: 1);
         var firstWal = WriteGarbage(seed: 2, suffix: "-wal");
         Open().Dispose();
-        Console.Error.WriteLine("FILES: " + string.Join(",", Directory.GetFiles(DataPath)) + " | " + string.Join(",", sink.Warnings));
 
         var second = WriteGarbage(seed: 3);
         Open().Dispose();
@@ -151,6 +156,41 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 {
                     file.Position = 4096;
                     file.Write(Enumerable.Repeat((byte)0x5A, 4096).ToArray());
+                }
+
+                break;
+            case "broken page beside a live wal":
+                // The last write still sits in the WAL, as after a crash; the database's last page
+                // (high keys, untouched by that write) is then broken. Closing the failed
+                // connection must neither fold that WAL into the file nor delete it.
+                using (var store = Open())
+                {
+                    for (var i = 0; i < 2000; i++)
+                        store.SetInt("k" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), i);
+                }
+
+                byte[] database, wal;
+                using (var store = Open())
+                {
+                    store.SetInt("k0000", -1);
+                    database = File.ReadAllBytes(DbPath);
+                    wal = File.ReadAllBytes(DbPath + "-wal");
+                }
+
+                Array.Fill(database, (byte)0x5A, database.Length - 4096, 4096);
+                File.WriteAllBytes(DbPath, database);
+                File.WriteAllBytes(DbPath + "-wal", wal);
+                File.Delete(DbPath + "-shm");
+                break;
+            case "wrong freelist count":
+                // Every row still reads back; only the quick check notices, by finding rather
+                // than by throwing.
+                using (var store = Open())
+                    store.SetInt("k0", 1);
+                using (var file = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
+                {
+                    file.Position = 36;
+                    file.Write([0, 0, 0, 5]);
                 }
 
                 break;
