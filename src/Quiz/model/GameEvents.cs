@@ -1,0 +1,34 @@
+using Stage.Content;
+
+namespace Quiz;
+
+/// <summary>
+/// The hub through which a quiz scene's round controller, presenter and answer options talk
+/// without holding each other. Each callback is a multicast list: += appends, -= removes the last
+/// equal entry, a raise calls the entries in order, and null means no subscriber. Raisers test
+/// for null first, so a scene without a presenter still plays.
+/// </summary>
+public sealed class GameEvents : IAsset
+{
+    public UpdateQuestionUICallback? UpdateQuestionUI;
+
+    public UpdateQuestionAnswerCallback? UpdateQuestionAnswer;
+
+    public DisplayResolutionScreenCallback? DisplayResolutionScreen;
+
+    public ScoreUpdatedCallback? ScoreUpdated;
+
+    public delegate void UpdateQuestionUICallback(Question question);
+
+    public delegate void UpdateQuestionAnswerCallback(AnswerData pickedAnswer);
+
+    public delegate void DisplayResolutionScreenCallback(UIManager.ResolutionScreenType type, int score);
+
+    public delegate void ScoreUpdatedCallback();
+
+    /// <summary>The running score; the round controller zeroes it when it is created.</summary>
+    public int CurrentFinalScore { get; set; }
+
+    /// <summary>The stored high score as it was when the round started.</summary>
+    public int StartupHighscore { get; set; }
+}

@@ -1,0 +1,80 @@
+using Stage.Content;
+
+namespace Quiz;
+
+/// <summary>
+/// One authored question, read from its own file under a set's resource folder. An answer's
+/// position in <see cref="Answers"/> is its answer index everywhere else.
+/// </summary>
+public sealed class Question : IAsset
+{
+    [Authored]
+    private string _info = "";
+
+    [Authored]
+    private Answer[] _answers = [];
+
+    [Authored]
+    private bool _useTimer;
+
+    [Authored]
+    private int _timer;
+
+    [Authored]
+    private AnswerType _answerType = AnswerType.Multi;
+
+    [Authored]
+    private int _addScore = 10;
+
+    public enum AnswerType
+    {
+        Multi = 0,
+        Single = 1,
+    }
+
+    public string Info => _info;
+
+    public IReadOnlyList<Answer> Answers => _answers;
+
+    public bool UseTimer => _useTimer;
+
+    /// <summary>Countdown length in whole seconds; meaningful only when <see cref="UseTimer"/> is set.</summary>
+    public int Timer => _timer;
+
+    public AnswerType GetAnswerType => _answerType;
+
+    public int AddScore => _addScore;
+
+    /// <summary>Builds a question in code, as the question files would; the answers are copied.</summary>
+    public static Question Create(
+        string info,
+        IEnumerable<Answer> answers,
+        bool useTimer = false,
+        int timer = 0,
+        AnswerType answerType = AnswerType.Multi,
+        int addScore = 10) =>
+        new()
+        {
+            _info = info,
+            _answers = [.. answers],
+            _useTimer = useTimer,
+            _timer = timer,
+            _answerType = answerType,
+            _addScore = addScore,
+        };
+
+    /// <summary>The indices of the correct answers, ascending, in a new list on every call.</summary>
+    public List<int> GetCorrectAnswers()
+    {
+        var correct = new List<int>();
+        for (var i = 0; i < _answers.Length; i++)
+        {
+            if (_answers[i].IsCorrect)
+            {
+                correct.Add(i);
+            }
+        }
+
+        return correct;
+    }
+}
