@@ -1,0 +1,351 @@
+using System.Globalization;
+using Stage;
+using Stage.Animation;
+using Stage.Routines;
+using Stage.Scenes;
+using Stage.UI;
+
+namespace Quiz;
+
+/// <summary>
+/// One quiz round, the same for every quiz set: draws the questions in random order without
+/// repeats, keeps the pick, judges it, scores, counts a timed question down and paces the round.
+/// A set's component owns one of these bound to its row and forwards its hooks and actions here;
+/// the routines run under that component, so they end with its object.
+/// </summary>
+internal sealed class RoundController
+{
+    private const string TimerStateParameter = "TimerState";
+    private const string CorrectCue = "CorrectSFX";
+    private const string IncorrectCue = "IncorrectSFX";
+    private const string CountdownCue = "CountdownSFX";
+    private const double CountdownTickSeconds = 1.0;
+
+    private const string NoQuestionUIWarning =
+        "Ups! Something went wrong while trying to display new Question UI Data. GameEvents.UpdateQuestionUI is null. Issue occured in GameManager.Display() method.";
+
+    private readonly Component owner;
+    private readonly QuizSetParameters set;
+    private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
+
+    private RoundWidgets widgets;
+    private Question[] _questions = [];
+
+    // FinishedQuestions keeps the judging order; this keeps the draw's membership test constant-time.
+    private bool[] judged = [];
+    private int judgedCount;
+    private Color timerDefaultColor = Color.White;
+    private int currentQuestion;
+    private int timerStateParaHash;
+    private Routine? IE_WaitTillNextRound;
+    private Routine? IE_StartTimer;
+
+    public RoundController(Component owner, QuizSetParameters set)
+    {
+        this.owner = owner;
+        this.set = set;
+        updateAnswers = UpdateAnswers;
+    }
+
+    public IReadOnlyList<Question> Questions => _questions;
+
+    /// <summary>The options picked for the question on screen, in tap order.</summary>
+    internal List<AnswerData> PickedAnswers { get; private set; } = [];
+
+    /// <summary>Indices of the judged questions, in judging order.</summary>
+    internal List<int> FinishedQuestions { get; } = [];
+
+    internal int CurrentQuestion => currentQuestion;
+
+    internal Routine? PendingNextRound => IE_WaitTillNextRound;
+
+    private StageRuntime Runtime => owner.Runtime;
+
+    private bool IsFinished => FinishedQuestions.Count >= _questions.Length;
+
+    private bool HasQuestions => _questions.Length > 0;
+
+    public void Create(RoundWidgets authored)
+    {
+        widgets = authored;
+        widgets.Events.CurrentFinalScore = 0;
+    }
+
+    public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
+
+    public void Deactivate() => widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+
+    /// <summary>The first-frame start of the round.</summary>
+    public void Start()
+    {
+        widgets.Events.StartupHighscore = Runtime.Store.GetInt(GameUtility.SavePrefKey);
+        timerDefaultColor = widgets.TimerText.Color;
+        LoadQuestions();
+        timerStateParaHash = Animator.StringToHash(TimerStateParameter);
+        Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
+        Display();
+    }
+
+    public void UpdateAnswers(AnswerData newAnswer)
+    {
+        if (!HasQuestions)
+        {
+            return; // no question was ever shown, so there is nothing to pick for
+        }
+
+        if (_questions[currentQuestion].GetAnswerType == Question.AnswerType.Single)
+        {
+            for (var i = 0; i < PickedAnswers.Count; i++)
+            {
+                if (!ReferenceEquals(PickedAnswers[i], newAnswer))
+                {
+                    PickedAnswers[i].Reset();
+                }
+            }
+
+            // The tapped option becomes the only pick, even when the tap has just unchecked it.
+            PickedAnswers.Clear();
+            PickedAnswers.Add(newAnswer);
+            return;
+        }
+
+        if (!PickedAnswers.Remove(newAnswer))
+        {
+            PickedAnswers.Add(newAnswer);
+        }
+    }
+
+    public void EraseAnswers() => PickedAnswers = [];
+
+    public void Accept()
+    {
+        if (!HasQuestions)
+        {
+            return; // an empty set is over before it starts: nothing to judge, nothing to raise
+        }
+
+        UpdateTimer(false);
+        var right = CompareAnswers();
+        MarkFinished(currentQuestion);
+        var points = _questions[currentQuestion].AddScore;
+        UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -points : 0);
+        if (IsFinished)
+        {
+            SetHighscore();
+        }
+
+        var finished = IsFinished;
+        var events = widgets.Events;
+        if (events.DisplayResolutionScreen is not null)
+        {
+            var type = finished ? UIManager.ResolutionScreenType.Finish
+                : right ? UIManager.ResolutionScreenType.Correct
+                : UIManager.ResolutionScreenType.Incorrect;
+            events.DisplayResolutionScreen(type, points);
+        }
+
+        PlayCue(right ? CorrectCue : IncorrectCue);
+        if (!finished)
+        {
+            Component.StopRoutine(IE_WaitTillNextRound);
+            IE_WaitTillNextRound = owner.StartRoutine(WaitTillNextRound());
+        }
+    }
+
+    public void RestartGame() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex);
+
+    public void QuitGame() => Runtime.Quit();
+
+    private void LoadQuestions()
+    {
+        var loaded = Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        _questions = new Question[loaded.Length];
+        Array.Copy(loaded, _questions, loaded.Length);
+        judged = new bool[_questions.Length];
+    }
+
+    private void Display()
+    {
+        EraseAnswers();
+        if (!HasQuestions)
+        {
+            Runtime.Log.Warning(
+                set.ComponentName + ": resource folder '" + set.QuestionsFolder +
+                "' holds no questions, so the round has nothing to show and is over.");
+            return;
+        }
+
+        var question = GetRandomQuestion();
+        var events = widgets.Events;
+        if (events.UpdateQuestionUI is not null)
+        {
+            events.UpdateQuestionUI(question);
+        }
+        else
+        {
+            Runtime.Log.Warning(NoQuestionUIWarning);
+        }
+
+        if (question.UseTimer)
+        {
+            UpdateTimer(true);
+        }
+    }
+
+    private Question GetRandomQuestion()
+    {
+        var index = GetRandomQuestionIndex();
+        currentQuestion = index;
+        return _questions[index];
+    }
+
+    private int GetRandomQuestionIndex()
+    {
+        var count = _questions.Length;
+        if (FinishedQuestions.Count >= count)
+        {
+            return 0;
+        }
+
+        // The draw below excludes the question on screen; when it is the only one left (a set of
+        // one, at the start) there is nothing to draw, so it is shown.
+        if (count - judgedCount == 1 && !judged[currentQuestion])
+        {
+            return currentQuestion;
+        }
+
+        int index;
+        do
+        {
+            index = Runtime.Random.Range(0, count);
+        }
+        while (judged[index] || index == currentQuestion);
+
+        return index;
+    }
+
+    private void MarkFinished(int index)
+    {
+        FinishedQuestions.Add(index);
+        if (!judged[index])
+        {
+            judged[index] = true;
+            judgedCount++;
+        }
+    }
+
+    /// <summary>Right exactly when the picked indices and the correct ones are the same set.</summary>
+    private bool CompareAnswers()
+    {
+        if (PickedAnswers.Count == 0)
+        {
+            return false;
+        }
+
+        var correct = _questions[currentQuestion].GetCorrectAnswers();
+        for (var i = 0; i < correct.Count; i++)
+        {
+            if (!IsPicked(correct[i]))
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < PickedAnswers.Count; i++)
+        {
+            if (!correct.Contains(PickedAnswers[i].AnswerIndex))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool IsPicked(int answerIndex)
+    {
+        for (var i = 0; i < PickedAnswers.Count; i++)
+        {
+            if (PickedAnswers[i].AnswerIndex == answerIndex)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void UpdateScore(int add)
+    {
+        var events = widgets.Events;
+        events.CurrentFinalScore += add;
+        events.ScoreUpdated?.Invoke();
+    }
+
+    private void SetHighscore()
+    {
+        var score = widgets.Events.CurrentFinalScore;
+        if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
+        {
+            Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
+        }
+    }
+
+    private void UpdateTimer(bool state)
+    {
+        if (state)
+        {
+            // The first step runs inside this call, so a countdown of 0 has already accepted
+            // (and set the state to 1) before the state is set to 2 here.
+            IE_StartTimer = owner.StartRoutine(StartTimer());
+            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 2);
+        }
+        else
+        {
+            Component.StopRoutine(IE_StartTimer);
+            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 1);
+        }
+    }
+
+    private IEnumerator<Wait> StartTimer()
+    {
+        var totalTime = _questions[currentQuestion].Timer;
+        var timeLeft = totalTime;
+        var label = widgets.TimerText;
+        label.Color = timerDefaultColor;
+        while (timeLeft > 0)
+        {
+            timeLeft--;
+            PlayCue(CountdownCue);
+            if (timeLeft < totalTime / 2 && timeLeft > totalTime / 4)
+            {
+                label.Color = widgets.TimerHalfWayOutColor;
+            }
+
+            if (timeLeft < totalTime / 4)
+            {
+                label.Color = widgets.TimerAlmostOutColor;
+            }
+
+            label.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+            yield return Wait.Seconds(CountdownTickSeconds);
+        }
+
+        Accept();
+    }
+
+    private IEnumerator<Wait> WaitTillNextRound()
+    {
+        yield return Wait.Seconds(GameUtility.ResolutionDelayTime);
+        Display();
+    }
+
+    /// <summary>Cues are skipped in a run that has no audio manager; the round goes on without sound.</summary>
+    private static void PlayCue(string name)
+    {
+        if (AudioManager.IsPresent(out var audio))
+        {
+            audio.PlaySound(name);
+        }
+    }
+}
