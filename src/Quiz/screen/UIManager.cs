@@ -1,14 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using Stage.Animation;
+using Stage.Content;
+using Stage.Routines;
 using Stage.Scenes;
 
 namespace Quiz;
 
-/// <summary>The quiz screen's presenter. For now it holds only the resolution kinds the round raises.</summary>
-public sealed partial class UIManager : Component
+/// <summary>
+/// The quiz screen's presenter. It turns the hub's notifications into what the player sees: the
+/// question and its stacked options, the score label, and the resolution screen after each
+/// answer. It never calls the round controller; everything arrives through the hub.
+/// </summary>
+public sealed class UIManager : Component
 {
+    private const string NewHighscorePrefix = "<color=yellow>new </color>";
+
+    // References
+    [Authored]
+    private GameEvents events = null!;
+
+    [Authored]
+    private AnswerData answerTemplate = null!;
+
+    [Authored]
+    private UIElements uIElements = new();
+
+    [Authored]
+    private UIManagerParameters parameters = new();
+
+    private readonly List<AnswerData> currentAnswers = [];
+
+    // Right from creation: a first question with a countdown of 0 is judged inside the round's
+    // first-frame hook, which may run before this presenter's own.
+    private int resStateParaHash = Animator.StringToHash("ScreenState");
+
+    private Routine? IE_DisplayTimedResolution;
+
     public enum ResolutionScreenType
     {
         Correct = 0,
         Incorrect = 1,
         Finish = 2,
+    }
+
+    internal IReadOnlyList<AnswerData> CurrentAnswers => currentAnswers;
+
+    internal void Configure(GameEvents events, AnswerData answerTemplate, UIElements uIElements, UIManagerParameters parameters)
+    {
+        this.events = events;
+        this.answerTemplate = answerTemplate;
+        this.uIElements = uIElements;
+        this.parameters = parameters;
+    }
+
+    protected override void OnActivate()
+    {
+        events.UpdateQuestionUI += UpdateQuestionUI;
+        events.DisplayResolutionScreen += DisplayResolution;
+        events.ScoreUpdated += UpdateScoreUI;
+    }
+
+    protected override void OnDeactivate()
+    {
+        events.UpdateQuestionUI -= UpdateQuestionUI;
+        events.DisplayResolutionScreen -= DisplayResolution;
+        events.ScoreUpdated -= UpdateScoreUI;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        UpdateScoreUI();
+        resStateParaHash = Animator.StringToHash("ScreenState");
+    }
+
+    private void UpdateQuestionUI(Question question)
+    {
+        uIElements.QuestionInfoTextObject.Text = question.Info;
+        CreateAnswers(question);
+    }
+
+    private void UpdateScoreUI() =>
+        uIElements.ScoreText.Text = "Score: " + events.CurrentFinalScore.ToString(CultureInfo.InvariantCulture);
+
+    private void CreateAnswers(Question question)
+    {
+        EraseAnswers();
+        var margins = parameters.Margins;
+        var offset = -margins;
+        var area = uIElements.AnswersContentArea;
+        for (var i = 0; i < question.Answers.Count; i++)
+        {
+            var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
+            newAnswer.UpdateData(question.Answers[i].Info, i);
+            newAnswer.Rect.AnchoredPosition = new Vector2(0f, offset);
+            offset -= newAnswer.Rect.Size.Y + margins;
+            area.Size = new Vector2(area.Size.X, -offset);
+            currentAnswers.Add(newAnswer);
+        }
+    }
+
+    private void EraseAnswers()
+    {
+        foreach (var answer in currentAnswers)
+        {
+            Runtime.Scenes.Destroy(answer.Object);
+        }
+
+        currentAnswers.Clear();
+    }
+
+    private void DisplayResolution(ResolutionScreenType type, int score)
+    {
+        UpdateResUI(type, score);
+        uIElements.ResolutionScreenAnimator.SetInteger(resStateParaHash, 2);
+        uIElements.MainPanelGroup.BlocksInput = true;
+        if (type == ResolutionScreenType.Finish)
+        {
+            return;
+        }
+
+        StopRoutine(IE_DisplayTimedResolution);
+        IE_DisplayTimedResolution = StartRoutine(DisplayTimedResolution());
+    }
+
+    private void UpdateResUI(ResolutionScreenType type, int score)
+    {
+        var elements = uIElements;
+        switch (type)
+        {
+            case ResolutionScreenType.Correct:
+                elements.ResolutionBG.Tint = parameters.CorrectBGColor;
+                elements.ResolutionStateInfoText.Text = "CORRECT!";
+                elements.ResolutionScoreText.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+                break;
+            case ResolutionScreenType.Incorrect:
+                elements.ResolutionBG.Tint = parameters.IncorrectBGColor;
+                elements.ResolutionStateInfoText.Text = "Oops!";
+                elements.ResolutionScoreText.Text = "+" + 0.ToString(CultureInfo.InvariantCulture);
+                break;
+            case ResolutionScreenType.Finish:
+                var highscore = Runtime.Store.GetInt(GameUtility.SavePrefKey);
+                elements.ResolutionBG.Tint = parameters.FinalBGColor;
+                elements.ResolutionStateInfoText.Text = "FINAL SCORE";
+                StartRoutine(CalculateScore());
+                elements.FinishUIElements.Object.SetActive(true);
+                elements.HighScoreText.Object.SetActive(true);
+                elements.HighScoreText.Text =
+                    (highscore > events.StartupHighscore ? NewHighscorePrefix : "") + "Highscore: " +
+                    highscore.ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+    }
+
+    private IEnumerator<Wait> DisplayTimedResolution()
+    {
+        yield return Wait.Seconds(GameUtility.ResolutionDelayTime);
+        uIElements.ResolutionScreenAnimator.SetInteger(resStateParaHash, 1);
+        uIElements.MainPanelGroup.BlocksInput = false;
+    }
+
+    private IEnumerator<Wait> CalculateScore()
+    {
+        var scoreValue = 0;
+        while (scoreValue < events.CurrentFinalScore)
+        {
+            scoreValue++;
+            uIElements.ResolutionScoreText.Text = scoreValue.ToString(CultureInfo.InvariantCulture);
+            yield return Wait.NextFrame;
+        }
     }
 }

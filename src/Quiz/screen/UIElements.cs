@@ -1,0 +1,87 @@
+using Stage.Animation;
+using Stage.Content;
+using Stage.UI;
+
+namespace Quiz;
+
+/// <summary>The quiz screen's widgets that the presenter writes to, authored with the scene.</summary>
+public sealed class UIElements
+{
+    [Authored]
+    private RectTransform answersContentArea = null!;
+
+    [Authored]
+    private Label questionInfoTextObject = null!;
+
+    [Authored]
+    private Label scoreText = null!;
+
+    [Authored]
+    private Animator resolutionScreenAnimator = null!;
+
+    [Authored]
+    private Image resolutionBG = null!;
+
+    [Authored]
+    private Label resolutionStateInfoText = null!;
+
+    [Authored]
+    private Label resolutionScoreText = null!;
+
+    [Authored]
+    private Label highScoreText = null!;
+
+    [Authored]
+    private PanelGroup mainPanelGroup = null!;
+
+    [Authored]
+    private RectTransform finishUIElements = null!;
+
+    public UIElements()
+    {
+    }
+
+    internal UIElements(
+        RectTransform answersContentArea,
+        Label questionInfoTextObject,
+        Label scoreText,
+        Animator resolutionScreenAnimator,
+        Image resolutionBG,
+        Label resolutionStateInfoText,
+        Label resolutionScoreText,
+        Label highScoreText,
+        PanelGroup mainPanelGroup,
+        RectTransform finishUIElements)
+    {
+        this.answersContentArea = answersContentArea;
+        this.questionInfoTextObject = questionInfoTextObject;
+        this.scoreText = scoreText;
+        this.resolutionScreenAnimator = resolutionScreenAnimator;
+        this.resolutionBG = resolutionBG;
+        this.resolutionStateInfoText = resolutionStateInfoText;
+        this.resolutionScoreText = resolutionScoreText;
+        this.highScoreText = highScoreText;
+        this.mainPanelGroup = mainPanelGroup;
+        this.finishUIElements = finishUIElements;
+    }
+
+    public RectTransform AnswersContentArea => answersContentArea;
+
+    public Label QuestionInfoTextObject => questionInfoTextObject;
+
+    public Label ScoreText => scoreText;
+
+    public Animator ResolutionScreenAnimator => resolutionScreenAnimator;
+
+    public Image ResolutionBG => resolutionBG;
+
+    public Label ResolutionStateInfoText => resolutionStateInfoText;
+
+    public Label ResolutionScoreText => resolutionScoreText;
+
+    public Label HighScoreText => highScoreText;
+
+    public PanelGroup MainPanelGroup => mainPanelGroup;
+
+    public RectTransform FinishUIElements => finishUIElements;
+}
