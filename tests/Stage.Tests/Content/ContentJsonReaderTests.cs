@@ -1,0 +1,69 @@
+using System.Text;
+using Stage.Content;
+
+namespace Stage.Tests.Content;
+
+public sealed class ContentJsonReaderTests
+{
+    [Fact]
+    public void Positions_count_characters_not_bytes_and_lines_end_at_lf_after_a_byte_order_mark()
+    {
+        var text = "{\r\n  \"é€😀\": 1,\r\n  \"b\": [true, null, \"x\",], // a note\r\n  /* more */ \"c\": { \"d\": -2.5e1 }\r\n}";
+        var root = ContentJsonReader.Parse([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(text)], "scenes/a.json");
+
+        Assert.Equal((1, 1), (root.Line, root.Column));
+        var key = root.Properties[0];
+        Assert.Equal(("é€😀", 2, 3), (key.Name, key.Line, key.Column));
+        Assert.Equal((2, 11, "$['é€😀']"), (key.Value.Line, key.Value.Column, key.Value.Path));
+        var list = root.Find("b")!.Value;
+        Assert.Equal((3, 8), (list.Line, list.Column));
+        Assert.Equal(
+            [(ContentNodeKind.Boolean, 9, "$.b[0]"), (ContentNodeKind.Null, 15, "$.b[1]"), (ContentNodeKind.String, 21, "$.b[2]")],
+            list.Items.Select(i => (i.Kind, i.Column, i.Path)));
+        var d = root.Find("c")!.Value.Find("d")!.Value;
+        Assert.Equal((4, 26, "$.c.d", -25.0, (long?)null), (d.Line, d.Column, d.Path, d.Number, d.Integer));
+        Assert.Equal("scenes/a.json", d.File);
+    }
+
+    [Theory]
+    [InlineData("3000000000", 3000000000L)]
+    [InlineData("-7", -7L)]
+    [InlineData("1.0", null)]
+    [InlineData("1e3", null)]
+    [InlineData("99999999999999999999", null)]
+    public void Whole_numbers_are_told_from_other_numbers_as_written(string written, long? integer)
+    {
+        var node = ContentJsonReader.Parse(Encoding.UTF8.GetBytes("[" + written + "]"), "f.json").Items[0];
+
+        Assert.Equal((integer, written), (node.Integer, node.Text));
+    }
+
+    [Theory]
+    [InlineData("{\n  \"a\": 1\n  \"b\": 2\n}", 3, 3, "$")]
+    [InlineData("{\"é\": 1 \"x\": 2}", 1, 9, "$")]
+    [InlineData("{ \"a\": [1, 2 }", 1, 14, "$.a")]
+    [InlineData("", 1, 1, "$")]
+    [InlineData("{} {}", 1, 4, "$")]
+    [InlineData("{ \"a\": { \"b\": tru } }", 1, 18, "$.a.b")] // the reader stops after the bad word
+    public void A_syntax_error_is_one_error_at_the_readers_position(string text, int line, int column, string path)
+    {
+        var ex = Assert.Throws<ContentException>(() => ContentJsonReader.Parse(Encoding.UTF8.GetBytes(text), "scenes/s.json"));
+
+        var error = Assert.Single(ex.Errors);
+        Assert.Equal(("scenes/s.json", line, column, path), (error.File, error.Line, error.Column, error.Path));
+        Assert.StartsWith("bad JSON: ", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("LineNumber", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_repeated_key_is_an_error_at_its_second_writing()
+    {
+        var text = "{ \"a\": 1,\n  \"a\": 2,\n  \"o\": { \"k\": 1, \"k\": 2 } }";
+
+        var ex = Assert.Throws<ContentException>(() => ContentJsonReader.Parse(Encoding.UTF8.GetBytes(text), "x.json"));
+
+        Assert.Equal(
+            ["x.json:2:3: $.a: the key 'a' is written twice (first at line 1)", "x.json:3:18: $.o.k: the key 'k' is written twice (first at line 3)"],
+            ex.Errors.Select(e => e.ToString()));
+    }
+}
