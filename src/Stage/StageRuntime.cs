@@ -28,6 +28,10 @@ public sealed class StageRuntime
         Audio = options.Audio;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
+        if (ContentRoot.Length > 0)
+        {
+            UseContent();
+        }
     }
 
     public IClock Clock { get; }
@@ -56,10 +60,27 @@ public sealed class StageRuntime
 
     public IResourceLoader Resources { get; private set; } = new EmptyResourceLoader();
 
+    /// <summary>The reader of the content folder; null when the runtime was built without one.</summary>
+    public ContentLoader? Content { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     public void UseResources(IResourceLoader loader) => Resources = loader;
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    private void UseContent()
+    {
+        Content = new ContentLoader(this);
+        Resources = new ContentResourceLoader(Content);
+        if (!Directory.Exists(ContentRoot))
+        {
+            Log.Warning("The content folder '" + ContentRoot + "' does not exist.");
+        }
+        else if (File.Exists(Path.Combine(ContentRoot, ContentSceneSource.ListFile)))
+        {
+            Scenes.UseSceneList(new ContentSceneSource(Content));
+        }
+    }
 }

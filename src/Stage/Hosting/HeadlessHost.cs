@@ -33,6 +33,11 @@ public sealed class HeadlessHost
         if (options.Scenes is { } scenes)
         {
             Runtime.Scenes.UseSceneList(scenes);
+        }
+
+        // The list may also have come from the content folder's scenes.json.
+        if (Runtime.Scenes.SceneList is not null)
+        {
             Runtime.Scenes.LoadScene(options.StartScene);
         }
     }

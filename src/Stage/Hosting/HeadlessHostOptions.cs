@@ -23,8 +23,9 @@ public sealed record HeadlessHostOptions
 
     public IRenderer? Renderer { get; init; }
 
-    /// <summary>The scene list; when given, its first scene is loaded in the first frame.</summary>
+    /// <summary>The scene list; without one, the content folder's scenes.json is used when there is one.</summary>
     public ISceneSource? Scenes { get; init; }
 
+    /// <summary>The scene loaded in the first frame when there is a scene list.</summary>
     public int StartScene { get; init; }
 }

@@ -26,6 +26,9 @@ public sealed class SceneRuntime
 
     public int SceneCount => source?.Count ?? 0;
 
+    /// <summary>The scene list in use, if one was given.</summary>
+    public ISceneSource? SceneList => source;
+
     public IReadOnlyList<SceneObject> Survivors => survivors;
 
     public IReadOnlyList<SceneObject> Roots => sceneRoots;

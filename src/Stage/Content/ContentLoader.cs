@@ -1,0 +1,286 @@
+using System.Reflection;
+using Stage.Audio;
+using Stage.Scenes;
+using Stage.UI;
+
+namespace Stage.Content;
+
+/// <summary>
+/// Reads a runtime's content folder. Each scene and prefab file is read and checked once, then
+/// kept; assets are kept by path, so every component of every scene shares one instance of an
+/// asset; a prefab named by a field is built once as a detached template. Nothing here is live:
+/// scenes come back as detached roots for the scene runtime to place.
+/// </summary>
+public sealed class ContentLoader
+{
+    private readonly StageRuntime runtime;
+    private readonly string root;
+    private readonly Dictionary<(string Path, bool Prefab), (ObjectTree? Tree, ContentError[] Errors)> trees = [];
+    private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
+    private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Type, MethodInfo[]> actions = [];
+    private readonly List<string> reading = [];
+
+    public ContentLoader(StageRuntime runtime)
+    {
+        this.runtime = runtime;
+        root = ContentPaths.FullRoot(runtime.ContentRoot);
+    }
+
+    public StageRuntime Runtime => runtime;
+
+    /// <summary>The content folder as a full path ending in a separator.</summary>
+    public string Root => root;
+
+    /// <summary>
+    /// Builds a scene file's objects, detached, in file order; throws a <see cref="ContentException"/>
+    /// with every mistake when the file or anything it uses has one.
+    /// </summary>
+    public IReadOnlyList<SceneObject> BuildScene(string path)
+    {
+        var errors = new List<ContentError>();
+        if (ContentPaths.Problem(path) is { } problem)
+        {
+            throw new ContentException([ContentError.InFile(path, problem)]);
+        }
+
+        var tree = ReadTree(path, prefab: false, errors, at: null) ?? throw new ContentException(errors.Distinct().ToArray());
+        var built = tree.Create(runtime);
+        tree.Bind(built);
+        return built.Roots;
+    }
+
+    /// <summary>The asset at a path, loaded on first use and shared after; throws a <see cref="ContentException"/> for a mistake.</summary>
+    public T LoadAsset<T>(string path)
+        where T : class, IAsset
+    {
+        var errors = new List<ContentError>();
+        if (ContentPaths.Problem(path) is { } problem)
+        {
+            throw new ContentException([ContentError.InFile(path, problem)]);
+        }
+
+        return GetAsset(path, typeof(T), errors, at: null) as T ?? throw new ContentException(errors.Distinct().ToArray());
+    }
+
+    internal bool TryGetComponentType(string name, out Type type)
+    {
+        if (runtime.Components.TryGet(name, out type))
+        {
+            return true;
+        }
+
+        // Every "rect" makes one, so it can be named even where the registry leaves it out.
+        type = typeof(RectTransform);
+        return name == nameof(RectTransform);
+    }
+
+    /// <summary>The public methods of a component that a control may call, its own and its base types' below Component.</summary>
+    internal MethodInfo[] ActionsOf(Type type)
+    {
+        if (!actions.TryGetValue(type, out var found))
+        {
+            found = [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+                .Where(m => !m.IsSpecialName && !m.IsGenericMethodDefinition &&
+                    m.DeclaringType != typeof(object) && m.DeclaringType != typeof(Component))];
+            actions[type] = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>A scene or prefab file, read once; null with the mistakes added when it has any.</summary>
+    internal ObjectTree? ReadTree(string path, bool prefab, List<ContentError> errors, ContentNode? at)
+    {
+        if (trees.TryGetValue((path, prefab), out var known))
+        {
+            errors.AddRange(known.Errors);
+            return known.Tree;
+        }
+
+        if (reading.Contains(path))
+        {
+            errors.Add(At(at, path, path + " includes itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
+            return null;
+        }
+
+        var local = new List<ContentError>();
+        var json = ReadJson(path, prefab ? "prefab" : "scene", local, at, out var exists);
+        if (json is null)
+        {
+            // A file that is not there may appear; one that did not parse is kept as it is, like any other.
+            if (exists)
+            {
+                trees[(path, prefab)] = (null, [.. local]);
+            }
+
+            errors.AddRange(local);
+            return null;
+        }
+
+        reading.Add(path);
+        try
+        {
+            var tree = new TreeReader(this, path, local).Read(json, prefab);
+            trees[(path, prefab)] = (tree, [.. local]);
+            errors.AddRange(local);
+            return tree;
+        }
+        finally
+        {
+            reading.RemoveAt(reading.Count - 1);
+        }
+    }
+
+    /// <summary>An asset by path, loaded once; null with the mistakes added when it cannot load.</summary>
+    internal IAsset? GetAsset(string path, Type type, List<ContentError> errors, ContentNode? at)
+    {
+        if (assets.TryGetValue(path, out var asset))
+        {
+            if (type.IsInstanceOfType(asset))
+            {
+                return asset;
+            }
+
+            errors.Add(At(at, path, "'" + path + "' is a " + asset.GetType().Name + ", but a " + type.Name + " is needed here"));
+            return null;
+        }
+
+        if (brokenAssets.TryGetValue(path, out var known))
+        {
+            errors.AddRange(known);
+            return null;
+        }
+
+        if (type == typeof(Texture) || type == typeof(AudioClip))
+        {
+            var full = ContentPaths.Resolve(root, path);
+            if (full is null || !File.Exists(full))
+            {
+                errors.Add(At(at, path, "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
+                return null;
+            }
+
+            asset = type == typeof(Texture) ? new Texture(path) : new AudioClip(path);
+            assets[path] = asset;
+            return asset;
+        }
+
+        if (type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        {
+            errors.Add(At(at, path, type.Name + " is not an asset that can be read from a file"));
+            return null;
+        }
+
+        if (reading.Contains(path))
+        {
+            errors.Add(At(at, path, path + " refers to itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
+            return null;
+        }
+
+        var local = new List<ContentError>();
+        var json = ReadJson(path, "asset", local, at, out var exists);
+        if (json is null && !exists)
+        {
+            errors.AddRange(local);
+            return null;
+        }
+
+        if (json is not null)
+        {
+            reading.Add(path);
+            try
+            {
+                asset = ReadAsset(json, type, local);
+            }
+            finally
+            {
+                reading.RemoveAt(reading.Count - 1);
+            }
+        }
+
+        if (asset is null)
+        {
+            brokenAssets[path] = [.. local];
+            errors.AddRange(local);
+            return null;
+        }
+
+        assets[path] = asset;
+        return asset;
+    }
+
+    /// <summary>The one template of a prefab in this runtime, built on first use and never placed.</summary>
+    internal BuiltTree Template(ObjectTree prefab)
+    {
+        if (!templates.TryGetValue(prefab, out var built))
+        {
+            built = prefab.Create(runtime);
+            templates[prefab] = built; // before binding, so that a template may name itself
+            prefab.Bind(built);
+        }
+
+        return built;
+    }
+
+    private static ContentError At(ContentNode? at, string path, string message) =>
+        at is null ? ContentError.InFile(path, message) : ContentError.At(at, message);
+
+    private IAsset? ReadAsset(ContentNode json, Type type, List<ContentError> errors)
+    {
+        if (!ContentShape.IsObject(json, "an asset { \"type\": \"" + type.Name + "\", … }", errors))
+        {
+            return null;
+        }
+
+        if (json.Find("type") is { } written && ContentShape.Text(written.Value, "a type name", errors) is { } name && name != type.Name)
+        {
+            errors.Add(ContentError.At(written.Value, "this file holds a " + name + ", but a " + type.Name + " is needed here"));
+        }
+
+        var fields = new ValueBinder(this, errors).Fields(json, type, scope: null, ["type"]);
+        if (fields is null || errors.Count > 0)
+        {
+            return null;
+        }
+
+        var asset = (IAsset)Activator.CreateInstance(type, nonPublic: true)!;
+        foreach (var (field, plan) in fields)
+        {
+            field.SetValue(asset, plan.Evaluate(default));
+        }
+
+        return asset;
+    }
+
+    private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
+    {
+        var full = ContentPaths.Resolve(root, path);
+        exists = full is not null && File.Exists(full);
+        if (!exists)
+        {
+            errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
+            return null;
+        }
+
+        try
+        {
+            return ContentJsonReader.Parse(File.ReadAllBytes(full!), path);
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
+        }
+        catch (IOException ex)
+        {
+            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
+        }
+
+        return null;
+    }
+}

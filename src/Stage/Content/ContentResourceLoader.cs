@@ -1,0 +1,65 @@
+namespace Stage.Content;
+
+/// <summary>
+/// Loads the assets of a folder under <c>content/Resources/</c>, one per <c>*.json</c> file, in
+/// ordinal file-name order. A file with a mistake is skipped with a warning naming it; the rest
+/// load. Each folder is read once per runtime; callers get their own copy of the array.
+/// </summary>
+public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoader
+{
+    /// <summary>The folder under the content folder that holds resource folders.</summary>
+    public const string ResourcesFolder = "Resources";
+
+    private readonly Dictionary<(Type Type, string Folder), IAsset[]> loaded = [];
+
+    public T[] LoadAll<T>(string folder)
+        where T : class, IAsset
+    {
+        if (!ContentPaths.IsPlainName(folder))
+        {
+            loader.Runtime.Log.Warning("'" + folder + "' is not a plain folder name under " + ResourcesFolder + "/; nothing was loaded.");
+            return [];
+        }
+
+        if (!loaded.TryGetValue((typeof(T), folder), out var assets))
+        {
+            assets = Load<T>(folder);
+            loaded[(typeof(T), folder)] = assets;
+        }
+
+        var copy = new T[assets.Length];
+        Array.Copy(assets, copy, assets.Length);
+        return copy;
+    }
+
+    private T[] Load<T>(string folder)
+        where T : class, IAsset
+    {
+        var directory = Path.Combine(loader.Root, ResourcesFolder, folder);
+        if (!Directory.Exists(directory))
+        {
+            return [];
+        }
+
+        var names = Directory.EnumerateFiles(directory)
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal);
+        var found = new List<T>();
+        foreach (var name in names)
+        {
+            var path = ResourcesFolder + "/" + folder + "/" + name;
+            try
+            {
+                found.Add(loader.LoadAsset<T>(path));
+            }
+            catch (ContentException ex)
+            {
+                loader.Runtime.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors));
+            }
+        }
+
+        return [.. found];
+    }
+}

@@ -1,0 +1,114 @@
+using Stage.Scenes;
+
+namespace Stage.Content;
+
+/// <summary>
+/// The scene list of a content folder, from <c>scenes.json</c>: <c>{ "scenes": [ "scenes/00-home.json", … ] }</c>.
+/// A scene with a mistake does not build: every mistake is logged and the current scene stays.
+/// </summary>
+public sealed class ContentSceneSource : ISceneSource
+{
+    /// <summary>The scene list's file name in the content folder.</summary>
+    public const string ListFile = "scenes.json";
+
+    private readonly ContentLoader loader;
+    private readonly string[] paths = [];
+    private readonly ContentError[][] entryErrors = [];
+
+    /// <summary>Reads the list; its mistakes are logged as errors now, and a listed scene that cannot load again when it is asked for.</summary>
+    public ContentSceneSource(ContentLoader loader)
+    {
+        this.loader = loader;
+        var errors = new List<ContentError>();
+        var full = Path.Combine(loader.Root, ListFile);
+        ContentNode? list = null;
+        try
+        {
+            list = ContentJsonReader.Parse(File.ReadAllBytes(full), ListFile);
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
+        }
+        catch (IOException ex)
+        {
+            errors.Add(ContentError.InFile(ListFile, "cannot read the scene list: " + ex.Message));
+        }
+
+        if (list is not null && ContentShape.IsObject(list, "a scene list { \"scenes\": [ … ] }", errors))
+        {
+            ContentShape.KnownKeys(list, "the scene list", ["scenes"], errors);
+            if (list.Find("scenes") is not { } scenes)
+            {
+                errors.Add(ContentError.At(list, "the scene list needs \"scenes\""));
+            }
+            else
+            {
+                var items = ContentShape.Items(scenes.Value, "scene paths", errors);
+                paths = new string[items.Count];
+                entryErrors = new ContentError[items.Count][];
+                for (var i = 0; i < items.Count; i++)
+                {
+                    entryErrors[i] = CheckEntry(items[i], out paths[i]);
+                    errors.AddRange(entryErrors[i]);
+                }
+            }
+        }
+
+        foreach (var error in errors)
+        {
+            loader.Runtime.Log.Error(error.ToString());
+        }
+    }
+
+    public int Count => paths.Length;
+
+    /// <summary>The scene files in index order, as written in the list.</summary>
+    public IReadOnlyList<string> Paths => paths;
+
+    public IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime)
+    {
+        if (runtime != loader.Runtime)
+        {
+            throw new ArgumentException("The scene list belongs to another runtime.", nameof(runtime));
+        }
+
+        var errors = (IReadOnlyList<ContentError>)entryErrors[index];
+        if (errors.Count == 0)
+        {
+            try
+            {
+                return loader.BuildScene(paths[index]);
+            }
+            catch (ContentException ex)
+            {
+                errors = ex.Errors;
+            }
+        }
+
+        foreach (var error in errors)
+        {
+            runtime.Log.Error(error.ToString());
+        }
+
+        return null;
+    }
+
+    private ContentError[] CheckEntry(ContentNode item, out string path)
+    {
+        path = "";
+        if (item.Kind != ContentNodeKind.String)
+        {
+            return [ContentError.At(item, "expected the path of a scene file, got " + item.Describe())];
+        }
+
+        path = item.Text;
+        if (ContentPaths.Problem(path) is { } problem)
+        {
+            return [ContentError.At(item, problem)];
+        }
+
+        var full = ContentPaths.Resolve(loader.Root, path);
+        return full is null || !File.Exists(full) ? [ContentError.At(item, "no scene file '" + path + "'")] : [];
+    }
+}

@@ -1,0 +1,515 @@
+using System.Numerics;
+using System.Reflection;
+using Stage.Scenes;
+using Stage.UI;
+
+namespace Stage.Content;
+
+/// <summary>
+/// Reads a JSON value into a plan for a field of a given C# type, checking everything that can be
+/// checked before any object exists: shapes, ranges, names, ids, files and actions. Mistakes go
+/// to the error list; a null plan means the value had one.
+/// </summary>
+internal sealed class ValueBinder(ContentLoader loader, List<ContentError> errors)
+{
+    private static readonly ConstantPlan Nothing = new(null);
+
+    /// <summary>A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve in <paramref name="scope"/> (none in assets).</summary>
+    public ValuePlan? Bind(ContentNode node, Type type, IReferenceScope? scope)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (node.Kind == ContentNodeKind.Null)
+        {
+            return !type.IsValueType || underlying is not null
+                ? Nothing
+                : Fail(node, "null is not allowed here; expected " + Expected(type));
+        }
+
+        type = underlying ?? type;
+        if (type == typeof(int))
+        {
+            return Whole(node);
+        }
+
+        if (type == typeof(float) || type == typeof(double))
+        {
+            return Real(node, type);
+        }
+
+        if (type == typeof(bool))
+        {
+            return node.Kind == ContentNodeKind.Boolean ? new ConstantPlan(node.Boolean) : Fail(node, "expected true or false, got " + node.Describe());
+        }
+
+        if (type == typeof(string))
+        {
+            return node.Kind == ContentNodeKind.String ? new ConstantPlan(node.Text) : Fail(node, "expected text, got " + node.Describe());
+        }
+
+        if (type.IsEnum)
+        {
+            return Choice(node, type);
+        }
+
+        if (type == typeof(Color))
+        {
+            return node.Kind == ContentNodeKind.String && Color.TryParseHex(node.Text, out var color)
+                ? new ConstantPlan(color)
+                : Fail(node, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got " + node.Describe());
+        }
+
+        if (type == typeof(Vector2))
+        {
+            return Pair(node);
+        }
+
+        if (type == typeof(ControlAction))
+        {
+            return Action(node, scope);
+        }
+
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            var items = Elements(node, type.GetElementType()!, scope);
+            return items is null ? null : new ArrayPlan(type.GetElementType()!, items);
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var items = Elements(node, type.GetGenericArguments()[0], scope);
+            return items is null ? null : new ListPlan(type, items);
+        }
+
+        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
+        {
+            return Reference(node, type, scope);
+        }
+
+        if (typeof(IAsset).IsAssignableFrom(type))
+        {
+            return Asset(node, type);
+        }
+
+        if (IsRecord(type))
+        {
+            if (!ContentShape.IsObject(node, "an object with the fields of " + type.Name + " (" + FieldNames(type) + ")", errors))
+            {
+                return null;
+            }
+
+            var fields = Fields(node, type, scope, []);
+            return fields is null ? null : new RecordPlan(type, fields);
+        }
+
+        return Fail(node, "a field of type " + type.Name + " cannot be written in content");
+    }
+
+    /// <summary>Plans for the authored fields an object names, keys in <paramref name="skip"/> aside; null when any had a mistake.</summary>
+    public (FieldInfo Field, ValuePlan Plan)[]? Fields(ContentNode node, Type type, IReferenceScope? scope, string[] skip)
+    {
+        var plans = new List<(FieldInfo, ValuePlan)>();
+        var failed = false;
+        foreach (var property in node.Properties)
+        {
+            if (Array.IndexOf(skip, property.Name) >= 0)
+            {
+                continue;
+            }
+
+            var field = AuthoredFields.Find(type, property.Name);
+            if (field is null)
+            {
+                UnknownField(property, type);
+                failed = true;
+                continue;
+            }
+
+            var plan = Bind(property.Value, field.FieldType, scope);
+            if (plan is null)
+            {
+                failed = true;
+            }
+            else
+            {
+                plans.Add((field, plan));
+            }
+        }
+
+        return failed ? null : [.. plans];
+    }
+
+    public void UnknownField(ContentProperty property, Type type, string? name = null) =>
+        errors.Add(ContentError.AtName(property, type.Name + " has no field '" + (name ?? property.Name) + "' (its fields: " + FieldNames(type) + ")"));
+
+    /// <summary>The component a reference picks on an object: of the named type, or else the first that fits the field.</summary>
+    public int SelectComponent(IReferenceScope scope, int index, string? typeName, Type wanted, ContentNode at, string written)
+    {
+        var match = wanted;
+        if (typeName is not null)
+        {
+            if (!loader.TryGetComponentType(typeName, out var named))
+            {
+                Fail(at, "unknown component type '" + typeName + "'");
+                return -1;
+            }
+
+            if (!wanted.IsAssignableFrom(named))
+            {
+                Fail(at, "'" + written + "' is a " + named.Name + ", but a " + wanted.Name + " is needed here");
+                return -1;
+            }
+
+            match = named;
+        }
+
+        var slot = scope.Objects[index];
+        var found = new List<string>();
+        for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
+        {
+            if (match.IsAssignableFrom(scope.ComponentTypes[c]))
+            {
+                return c;
+            }
+
+            found.Add(scope.ComponentTypes[c].Name);
+        }
+
+        Fail(at, "'" + written + "' has no " + match.Name + (found.Count == 0 ? " (it has no components)" : " (it has " + string.Join(", ", found) + ")"));
+        return -1;
+    }
+
+    private static bool IsRecord(Type type) =>
+        !type.IsAbstract && !type.IsInterface && !type.IsPrimitive && !type.IsPointer && !type.ContainsGenericParameters &&
+        !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
+        (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
+
+    private static string FieldNames(Type type)
+    {
+        var names = AuthoredFields.Of(type).Select(f => f.Name.Length > 1 && f.Name[0] == '_' ? f.Name[1..] : f.Name).ToArray();
+        return names.Length == 0 ? "none" : string.Join(", ", names);
+    }
+
+    private static string Expected(Type type) => type switch
+    {
+        _ when type == typeof(int) => "a whole number",
+        _ when type == typeof(float) || type == typeof(double) => "a number",
+        _ when type == typeof(bool) => "true or false",
+        _ when type == typeof(Color) => "a colour",
+        _ when type == typeof(Vector2) => "a pair [x, y]",
+        _ when type.IsEnum => "one of " + string.Join(", ", Enum.GetNames(type)),
+        _ => "a " + type.Name,
+    };
+
+    /// <summary>Splits "id/Type" into the id and the optional component type name.</summary>
+    private static (string Id, string? TypeName) SplitReference(string text)
+    {
+        var slash = text.IndexOf('/', StringComparison.Ordinal);
+        return slash < 0 ? (text, null) : (text[..slash], text[(slash + 1)..]);
+    }
+
+    private ConstantPlan? Fail(ContentNode node, string message)
+    {
+        errors.Add(ContentError.At(node, message));
+        return null;
+    }
+
+    private ValuePlan? Whole(ContentNode node)
+    {
+        if (node.Kind != ContentNodeKind.Number)
+        {
+            return Fail(node, "expected a whole number, got " + node.Describe());
+        }
+
+        if (node.Integer is not long value)
+        {
+            return node.Text.AsSpan().IndexOfAny(".eE") >= 0
+                ? Fail(node, node.Text + " is not a whole number")
+                : Fail(node, node.Text + " does not fit a whole number (32-bit)");
+        }
+
+        return value is < int.MinValue or > int.MaxValue
+            ? Fail(node, node.Text + " does not fit a whole number (32-bit)")
+            : new ConstantPlan((int)value);
+    }
+
+    private ValuePlan? Real(ContentNode node, Type type)
+    {
+        if (node.Kind != ContentNodeKind.Number)
+        {
+            return Fail(node, "expected a number, got " + node.Describe());
+        }
+
+        if (type == typeof(float))
+        {
+            var single = (float)node.Number;
+            return float.IsFinite(single) ? new ConstantPlan(single) : Fail(node, node.Text + " is too large for a number here");
+        }
+
+        return double.IsFinite(node.Number) ? new ConstantPlan(node.Number) : Fail(node, node.Text + " is too large for a number here");
+    }
+
+    private ValuePlan? Choice(ContentNode node, Type type)
+    {
+        var names = Enum.GetNames(type);
+        if (node.Kind == ContentNodeKind.String && Array.IndexOf(names, node.Text) >= 0)
+        {
+            return new ConstantPlan(Enum.Parse(type, node.Text));
+        }
+
+        var written = node.Kind == ContentNodeKind.String ? "'" + node.Text + "'" : node.Describe();
+        return Fail(node, "unknown " + type.Name + " " + written + " (one of: " + string.Join(", ", names) + ")");
+    }
+
+    private ValuePlan? Pair(ContentNode node)
+    {
+        if (node.Kind != ContentNodeKind.Array || node.Items.Count != 2 ||
+            node.Items[0].Kind != ContentNodeKind.Number || node.Items[1].Kind != ContentNodeKind.Number)
+        {
+            return Fail(node, "expected a pair of numbers [x, y], got " + node.Describe());
+        }
+
+        return new ConstantPlan(new Vector2((float)node.Items[0].Number, (float)node.Items[1].Number));
+    }
+
+    private ValuePlan[]? Elements(ContentNode node, Type elementType, IReferenceScope? scope)
+    {
+        if (node.Kind != ContentNodeKind.Array)
+        {
+            Fail(node, "expected a list [ … ] of " + Expected(elementType) + ", got " + node.Describe());
+            return null;
+        }
+
+        var items = new ValuePlan[node.Items.Count];
+        var failed = false;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var plan = Bind(node.Items[i], elementType, scope);
+            failed |= plan is null;
+            items[i] = plan ?? Nothing;
+        }
+
+        return failed ? null : items;
+    }
+
+    private ValuePlan? Reference(ContentNode node, Type type, IReferenceScope? scope)
+    {
+        if (node.Kind != ContentNodeKind.String)
+        {
+            return Fail(node, "expected a reference such as \"#id\", got " + node.Describe());
+        }
+
+        var text = node.Text;
+        if (!text.StartsWith('#'))
+        {
+            return TemplateReference(node, type);
+        }
+
+        if (scope is null)
+        {
+            return Fail(node, "an asset cannot refer to scene objects ('" + text + "')");
+        }
+
+        var (id, typeName) = SplitReference(text[1..]);
+        if (type == typeof(SceneObject) && typeName is not null)
+        {
+            return Fail(node, "'" + text + "' names a component, but this field takes an object; write '#" + id + "'");
+        }
+
+        var index = scope.FindObject(id, node, errors);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (type == typeof(SceneObject))
+        {
+            return new ObjectReferencePlan(index);
+        }
+
+        var component = SelectComponent(scope, index, typeName, type, node, text);
+        return component < 0 ? null : new ComponentReferencePlan(component);
+    }
+
+    /// <summary>"prefabs/x.json" or "prefabs/x.json#id": the prefab's template, shared by every scene of the runtime.</summary>
+    private ValuePlan? TemplateReference(ContentNode node, Type type)
+    {
+        var hash = node.Text.IndexOf('#', StringComparison.Ordinal);
+        var path = hash < 0 ? node.Text : node.Text[..hash];
+        if (ContentPaths.Problem(path) is { } problem)
+        {
+            return Fail(node, problem);
+        }
+
+        var prefab = loader.ReadTree(path, prefab: true, errors, node);
+        if (prefab is null)
+        {
+            return null;
+        }
+
+        var (id, typeName) = hash < 0 ? (null, null) : SplitReference(node.Text[(hash + 1)..]);
+        var index = id is null ? prefab.Roots[0] : prefab.FindObject(id, node, errors);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        if (type == typeof(SceneObject))
+        {
+            return new TemplatePlan(loader, prefab, index, isComponent: false);
+        }
+
+        var component = SelectComponent(prefab, index, typeName, type, node, node.Text);
+        return component < 0 ? null : new TemplatePlan(loader, prefab, component, isComponent: true);
+    }
+
+    private ValuePlan? Asset(ContentNode node, Type type)
+    {
+        if (node.Kind != ContentNodeKind.String)
+        {
+            return Fail(node, "expected the path of a " + type.Name + ", got " + node.Describe());
+        }
+
+        if (ContentPaths.Problem(node.Text) is { } problem)
+        {
+            return Fail(node, problem);
+        }
+
+        var asset = loader.GetAsset(node.Text, type, errors, node);
+        return asset is null ? null : new ConstantPlan(asset);
+    }
+
+    private ValuePlan? Action(ContentNode node, IReferenceScope? scope)
+    {
+        if (scope is null)
+        {
+            return Fail(node, "an asset cannot hold control actions");
+        }
+
+        if (!ContentShape.IsObject(node, "an action { \"target\": \"#id\", \"action\": \"Name\" }", errors))
+        {
+            return null;
+        }
+
+        ContentShape.KnownKeys(node, "an action", ["target", "action", "arg"], errors);
+        var targetNode = node.Find("target")?.Value;
+        var actionNode = node.Find("action")?.Value;
+        if (targetNode is null || actionNode is null)
+        {
+            return Fail(node, "an action needs a \"target\" and an \"action\"");
+        }
+
+        var target = ContentShape.Text(targetNode, "a target \"#id\"", errors);
+        var name = ContentShape.Text(actionNode, "an action name", errors);
+        if (target is null || name is null)
+        {
+            return null;
+        }
+
+        if (!target.StartsWith('#'))
+        {
+            return Fail(targetNode, "an action's target is written \"#id\" or \"#id/Type\", not '" + target + "'");
+        }
+
+        var (id, typeName) = SplitReference(target[1..]);
+        var index = scope.FindObject(id, targetNode, errors);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var slot = scope.Objects[index];
+        var first = slot.FirstComponent;
+        var count = slot.ComponentCount;
+        if (typeName is not null)
+        {
+            first = SelectComponent(scope, index, typeName, typeof(Component), targetNode, target);
+            if (first < 0)
+            {
+                return null;
+            }
+
+            count = 1;
+        }
+
+        return ResolveAction(scope, first, count, target, name, actionNode, node.Find("arg")?.Value);
+    }
+
+    private ValuePlan? ResolveAction(
+        IReferenceScope scope, int first, int count, string target, string name, ContentNode actionNode, ContentNode? argNode)
+    {
+        var named = new List<(Type Owner, MethodInfo Method)>();
+        List<ContentError>? nearMiss = null;
+        for (var c = first; c < first + count; c++)
+        {
+            var owner = scope.ComponentTypes[c];
+            foreach (var method in loader.ActionsOf(owner))
+            {
+                if (method.Name != name)
+                {
+                    continue;
+                }
+
+                named.Add((owner, method));
+                var parameters = method.GetParameters();
+                if (argNode is null && parameters.Length == 0)
+                {
+                    return new ControlActionPlan(new ComponentReferencePlan(c), method, null);
+                }
+
+                if (argNode is not null && parameters.Length == 1 && IsArgumentType(parameters[0].ParameterType))
+                {
+                    var trial = new List<ContentError>();
+                    var argument = new ValueBinder(loader, trial).Bind(argNode, parameters[0].ParameterType, scope);
+                    if (argument is not null)
+                    {
+                        return new ControlActionPlan(new ComponentReferencePlan(c), method, argument);
+                    }
+
+                    nearMiss = nearMiss is null ? trial : [];
+                }
+            }
+        }
+
+        if (named.Count == 0)
+        {
+            var known = new SortedSet<string>(StringComparer.Ordinal);
+            for (var c = first; c < first + count; c++)
+            {
+                known.UnionWith(loader.ActionsOf(scope.ComponentTypes[c]).Select(m => m.Name));
+            }
+
+            return Fail(actionNode, "'" + target + "' has no action '" + name + "'" +
+                (known.Count == 0 ? " (it has no actions)" : " (its actions: " + string.Join(", ", known) + ")"));
+        }
+
+        var takes = string.Join(" or ", named.Select(n => Signature(n.Method)).Distinct());
+        var heading = "action '" + name + "' of " + named[0].Owner.Name + " takes " + takes;
+        if (nearMiss is { Count: > 0 } && named.Count == 1)
+        {
+            errors.AddRange(nearMiss.Select(e => e with { Message = heading + ": " + e.Message }));
+            return null;
+        }
+
+        return argNode is null
+            ? Fail(actionNode, heading + ", but no \"arg\" is given")
+            : Fail(argNode, heading + ", not " + argNode.Describe());
+    }
+
+    private static bool IsArgumentType(Type type) =>
+        type == typeof(int) || type == typeof(bool) || type == typeof(string) ||
+        type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
+
+    private static string Signature(MethodInfo method)
+    {
+        var parameters = method.GetParameters();
+        return parameters.Length == 0 ? "no argument" : "(" + string.Join(", ", parameters.Select(p => TypeLabel(p.ParameterType))) + ")";
+    }
+
+    private static string TypeLabel(Type type) => type switch
+    {
+        _ when type == typeof(int) => "int",
+        _ when type == typeof(bool) => "bool",
+        _ when type == typeof(string) => "string",
+        _ => type.Name,
+    };
+}

@@ -1,0 +1,63 @@
+using Stage.Content;
+using Stage.Hosting;
+using Stage.UI;
+
+namespace Stage.Tests.Content;
+
+public sealed class ContentWiringTests : IDisposable
+{
+    private readonly ContentFolder content = new();
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void The_content_scene_list_loads_the_start_scene_in_the_first_frame_and_a_broken_scene_keeps_the_current_one()
+    {
+        content.Write("scenes.json", """{ "scenes": [ "scenes/home.json", "scenes/broken.json" ] }""");
+        content.Write("scenes/home.json", """
+            { "objects": [
+                { "id": "play", "components": [ { "type": "Button", "onClick": [ { "target": "#board", "action": "Go", "arg": 1 } ] } ] },
+                { "id": "board", "components": [ { "type": "Switchboard" } ] } ] }
+            """);
+        content.Write("scenes/broken.json", """{ "objects": [ { "id": "x", "components": [ { "type": "Gizmo" } ] } ] }""");
+        var host = content.Host();
+
+        host.Tick();
+        Assert.Equal((0, 2), (host.Runtime.Scenes.ActiveSceneIndex, host.Runtime.Scenes.Roots.Count));
+        Assert.True(host.Runtime.Scenes.Roots[0].IsLive);
+        host.Press(host.Runtime.Scenes.Roots[0].GetComponent<Button>()!);
+        host.Tick();
+        Assert.Equal(["Go 1"], host.Runtime.Scenes.Roots[1].GetComponent<Switchboard>()!.Calls);
+
+        host.Runtime.Scenes.LoadScene(1);
+        host.Tick();
+
+        Assert.Equal(0, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(["scenes/broken.json:1:55: $.objects[0].components[0].type: unknown component type 'Gizmo'"], host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_mistake_in_the_scene_list_is_logged_at_start_and_again_when_that_scene_is_asked_for()
+    {
+        content.Write("scenes.json", """{ "scenes": [ "scenes/none.json", "../up.json" ] }""");
+        var host = content.Host();
+
+        Assert.Equal(2, host.Runtime.Scenes.SceneCount);
+        Assert.Equal(
+            ["scenes.json:1:15: $.scenes[0]: no scene file 'scenes/none.json'", "scenes.json:1:35: $.scenes[1]: '../up.json' uses '..'; content paths cannot reach outside the content folder"],
+            host.Log.Errors);
+        host.Tick();
+        Assert.Equal(-1, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(3, host.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_runtime_without_a_content_folder_has_no_content_and_no_scene_list()
+    {
+        var host = new HeadlessHost();
+
+        Assert.Null(host.Runtime.Content);
+        Assert.Null(host.Runtime.Scenes.SceneList);
+        Assert.IsType<EmptyResourceLoader>(host.Runtime.Resources);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Stage.Tests.Content;
+
+public enum Mood
+{
+    Calm,
+    Busy,
+}
