@@ -197,7 +197,7 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Prefabs_nest_and_overrides_reach_into_the_inner_copies()
+    public void Prefabs_nest_and_overrides_reach_into_the_inner_copies_even_when_the_copy_adds_a_rect()
     {
         content.Write("prefabs/hand.json", """
             { "root": { "id": "hand", "children": [
@@ -206,7 +206,7 @@ public sealed class SceneLoadingTests : IDisposable
             """);
         content.Write("scenes/nested.json", """
             { "objects": [
-                { "id": "table", "prefab": "prefabs/hand.json", "overrides": { "first.face/Label.text": "Queen" } },
+                { "id": "table", "prefab": "prefabs/hand.json", "rect": { "size": [5, 6] }, "overrides": { "first.face/Label.text": "Queen" } },
                 { "id": "look", "components": [ { "type": "Gadget", "label": "#table.second.face", "other": "#table.first" } ] } ] }
             """);
         var loader = content.Host().Runtime.Content!;
@@ -214,7 +214,9 @@ public sealed class SceneLoadingTests : IDisposable
         var roots = loader.BuildScene("scenes/nested.json");
 
         var table = roots[0];
+        Assert.Equal(new Vector2(5, 6), Assert.IsType<RectTransform>(Assert.Single(table.Components)).Size);
         Assert.Equal(["table.first", "table.second"], table.Children.Select(c => c.Id));
+        Assert.Same(table.Children[1].GetComponent<Switchboard>(), table.Children[1].GetComponent<Button>()!.OnClick[0].Target);
         var faces = table.Children.Select(c => c.Children[0]).ToArray();
         Assert.Equal([("table.first.face", "Queen"), ("table.second.face", "Jack")], faces.Select(f => (f.Id, f.GetComponent<Label>()!.Text)));
         var look = roots[1].GetComponent<Gadget>()!;
