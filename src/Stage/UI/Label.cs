@@ -3,7 +3,10 @@ using Stage.Scenes;
 
 namespace Stage.UI;
 
-/// <summary>A text label. Its text may hold colour tags such as "&lt;color=yellow&gt;new &lt;/color&gt;".</summary>
+/// <summary>
+/// A text label in its rect: aligned, wrapped at word boundaries when it is too wide, and coloured
+/// by tags such as "&lt;color=yellow&gt;new &lt;/color&gt;" (see <see cref="RichText"/>).
+/// </summary>
 public sealed class Label : Component
 {
     [Authored]
@@ -14,6 +17,24 @@ public sealed class Label : Component
 
     [Authored]
     private float fontSize = 32f;
+
+    [Authored]
+    private HorizontalAlignment horizontalAlignment = HorizontalAlignment.Center;
+
+    [Authored]
+    private VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
+
+    [Authored]
+    private bool wrap = true;
+
+    private readonly List<TextRun> runs = [];
+    private string shownText = "";
+    private int parsedVersion = -1;
+    private TextLayout? layout;
+    private int laidOutVersion = -1;
+    private float laidOutSize;
+    private float laidOutWidth;
+    private IFontMetrics? laidOutMetrics;
 
     /// <summary>Bumped on every change of text, so that layout is rebuilt only when it must be.</summary>
     public int Version { get; private set; }
@@ -41,5 +62,75 @@ public sealed class Label : Component
     {
         get => fontSize;
         set => fontSize = value;
+    }
+
+    public HorizontalAlignment HorizontalAlignment
+    {
+        get => horizontalAlignment;
+        set => horizontalAlignment = value;
+    }
+
+    public VerticalAlignment VerticalAlignment
+    {
+        get => verticalAlignment;
+        set => verticalAlignment = value;
+    }
+
+    public bool Wrap
+    {
+        get => wrap;
+        set => wrap = value;
+    }
+
+    /// <summary>The text as shown: colour tags that took effect removed, the others kept as written.</summary>
+    public string ShownText
+    {
+        get
+        {
+            Parse();
+            return shownText;
+        }
+    }
+
+    /// <summary>The coloured stretches of <see cref="ShownText"/>.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            Parse();
+            return runs;
+        }
+    }
+
+    /// <summary>
+    /// The text laid out for a rect <paramref name="width"/> wide. The same layout comes back until
+    /// the text, the font size or the width changes.
+    /// </summary>
+    public TextLayout Layout(IFontMetrics metrics, float width)
+    {
+        var maxWidth = wrap && width > 0f ? width : float.PositiveInfinity;
+        if (layout is not null && laidOutVersion == Version && laidOutSize == fontSize && laidOutWidth == maxWidth &&
+            ReferenceEquals(laidOutMetrics, metrics))
+        {
+            return layout;
+        }
+
+        Parse();
+        layout ??= new TextLayout();
+        layout.Rebuild(shownText, runs, metrics, fontSize, maxWidth);
+        laidOutVersion = Version;
+        laidOutSize = fontSize;
+        laidOutWidth = maxWidth;
+        laidOutMetrics = metrics;
+        return layout;
+    }
+
+    private void Parse()
+    {
+        if (parsedVersion != Version)
+        {
+            shownText = RichText.Parse(text, runs);
+            parsedVersion = Version;
+        }
     }
 }

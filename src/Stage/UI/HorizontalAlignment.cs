@@ -1,0 +1,8 @@
+namespace Stage.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Stage.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
