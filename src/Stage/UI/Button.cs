@@ -3,7 +3,11 @@ using Stage.Scenes;
 
 namespace Stage.UI;
 
-/// <summary>A control that runs its actions, in order, when pressed while interactable.</summary>
+/// <summary>
+/// A control that runs its actions, in order, when pressed while interactable. Its looks tint the
+/// Image on the same object while drawing (multiplied with the Image's own tint, which stays as
+/// authored), so one picture serves the normal, the pressed and the disabled button.
+/// </summary>
 public sealed class Button : Component
 {
     [Authored]
@@ -11,6 +15,15 @@ public sealed class Button : Component
 
     [Authored]
     private ControlAction[] onClick = [];
+
+    [Authored]
+    private Color normalColor = Color.White;
+
+    [Authored]
+    private Color pressedColor = new(0.78f, 0.78f, 0.78f);
+
+    [Authored]
+    private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool Interactable
     {
@@ -20,7 +33,28 @@ public sealed class Button : Component
 
     public IReadOnlyList<ControlAction> OnClick => onClick;
 
+    public Color NormalColor
+    {
+        get => normalColor;
+        set => normalColor = value;
+    }
+
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set => pressedColor = value;
+    }
+
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set => disabledColor = value;
+    }
+
     public void SetActions(params ControlAction[] actions) => onClick = actions;
+
+    /// <summary>The look for the button's state now; <paramref name="held"/> is a press under way on it.</summary>
+    public Color LookColor(bool held) => !interactable ? disabledColor : held ? pressedColor : normalColor;
 
     public void Press()
     {

@@ -11,6 +11,14 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
+    /// <summary>Channel by channel, as a tint applies to a colour.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public static Color Multiply(Color a, Color b) => a * b;
+
+    /// <summary>The colour with its alpha multiplied by <paramref name="opacity"/>.</summary>
+    public Color Faded(float opacity) => this with { A = A * opacity };
+
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out Color color)
     {

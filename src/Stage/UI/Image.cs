@@ -3,7 +3,7 @@ using Stage.Scenes;
 
 namespace Stage.UI;
 
-/// <summary>A picture, or a plain colour when there is none, tinted.</summary>
+/// <summary>A picture stretched over its rect, or a plain colour when there is none, tinted, corners optionally rounded.</summary>
 public sealed class Image : Component
 {
     [Authored]
@@ -12,15 +12,25 @@ public sealed class Image : Component
     [Authored]
     private Color tint = Color.White;
 
+    [Authored]
+    private float cornerRadius;
+
     public Texture? Picture
     {
         get => picture;
         set => picture = value;
     }
 
+    /// <summary>The picture's tint, or with no picture the colour of the rect.</summary>
     public Color Tint
     {
         get => tint;
         set => tint = value;
+    }
+
+    public float CornerRadius
+    {
+        get => cornerRadius;
+        set => cornerRadius = value;
     }
 }
