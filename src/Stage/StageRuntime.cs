@@ -28,6 +28,7 @@ public sealed class StageRuntime
         Audio = options.Audio;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
+        Controls = new ControlDispatcher(this);
         if (ContentRoot.Length > 0)
         {
             UseContent();
@@ -56,7 +57,10 @@ public sealed class StageRuntime
 
     public SceneRuntime Scenes { get; }
 
-    public ControlDispatcher Controls { get; } = new();
+    public ControlDispatcher Controls { get; }
+
+    /// <summary>The live tree laid out; refreshed by the control step and again by the drawer.</summary>
+    public UILayout Layout { get; } = new();
 
     public IResourceLoader Resources { get; private set; } = new EmptyResourceLoader();
 

@@ -1,15 +1,138 @@
+using System.Numerics;
 using Stage.UI;
 
 namespace Stage.Rendering;
 
-/// <summary>Turns the live scene into the frame's draw list, in tree order (later draws on top).</summary>
+/// <summary>
+/// Turns the live scene into the frame's draw list, in tree order (later draws on top): for each
+/// active object its Image, then its Label's text pieces, each placed where the animations above
+/// it put them, and after the focused control's subtree its focus outline. Text is laid out only
+/// when a label changes, so a steady frame adds commands and allocates nothing.
+/// </summary>
 public sealed class SceneDrawer(IFontMetrics metrics)
 {
     public IFontMetrics Metrics { get; } = metrics;
 
+    /// <summary>The focus outline's colour: a strong blue that stands apart from the quiz's warm colours.</summary>
+    public Color FocusColor { get; set; } = new(0.1f, 0.35f, 0.95f);
+
+    public float FocusThickness { get; set; } = 5f;
+
+    /// <summary>Room between a focused control's edge and its outline.</summary>
+    public float FocusGap { get; set; } = 3f;
+
     public void Build(StageRuntime runtime, DrawList list)
     {
         list.Clear();
-        _ = runtime;
+        var layout = runtime.Layout;
+        layout.Update(runtime.Scenes);
+        var controls = runtime.Controls;
+        var nodes = layout.Nodes;
+        var outlineAt = -1;
+        var focusedIndex = -1;
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            if (i == outlineAt)
+            {
+                AddOutline(list, nodes[focusedIndex]);
+                outlineAt = -1;
+            }
+
+            ref readonly var node = ref nodes[i];
+            if (node.Opacity <= 0f)
+            {
+                continue;
+            }
+
+            if (node.Image is { } image)
+            {
+                AddImage(list, node, image, node.Button is { } button ? button.LookColor(controls.ShowsPressed(node)) : Color.White);
+            }
+
+            if (node.Label is { } label)
+            {
+                AddText(list, node, label);
+            }
+
+            if (controls.ShowsFocus(node))
+            {
+                focusedIndex = i;
+                outlineAt = node.End;
+            }
+        }
+
+        if (outlineAt == nodes.Length)
+        {
+            AddOutline(list, nodes[focusedIndex]);
+        }
+    }
+
+    private static void AddImage(DrawList list, in LayoutNode node, Image image, Color look)
+    {
+        var color = (image.Tint * look).Faded(node.Opacity);
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        var r = node.Visible;
+        var kind = image.Picture is null ? DrawKind.Fill : DrawKind.Picture;
+        list.Add(new DrawCommand(kind, r.X, r.Y, r.Width, r.Height, color, image.CornerRadius * node.Transform.Scale, Picture: image.Picture));
+    }
+
+    private void AddText(DrawList list, in LayoutNode node, Label label)
+    {
+        var rect = node.Rect;
+        var text = label.Layout(Metrics, rect.Width);
+        var pieces = text.PieceSpan;
+        if (pieces.IsEmpty)
+        {
+            return;
+        }
+
+        var lineWidths = text.LineWidthSpan;
+        var lineHeight = text.LineHeight;
+        var top = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => rect.Top,
+            VerticalAlignment.Bottom => rect.Y + text.Height,
+            _ => rect.Top - ((rect.Height - text.Height) * 0.5f),
+        };
+        var transform = node.Transform;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            ref readonly var piece = ref pieces[i];
+            var color = (piece.Color ?? label.Color).Faded(node.Opacity);
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var spare = rect.Width - lineWidths[piece.Line];
+            var lineX = label.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Left => rect.X,
+                HorizontalAlignment.Right => rect.X + spare,
+                _ => rect.X + (spare * 0.5f),
+            };
+            var corner = transform.Apply(new Vector2(lineX + piece.X, top - ((piece.Line + 1) * lineHeight)));
+            list.Add(new DrawCommand(
+                DrawKind.Text,
+                corner.X,
+                corner.Y,
+                piece.Width * transform.Scale,
+                lineHeight * transform.Scale,
+                color,
+                Text: piece.Text,
+                FontSize: label.FontSize * transform.Scale));
+        }
+    }
+
+    private void AddOutline(DrawList list, in LayoutNode node)
+    {
+        var pad = FocusGap + FocusThickness;
+        var r = node.Visible;
+        var radius = node.Image is { CornerRadius: > 0f } image ? (image.CornerRadius * node.Transform.Scale) + pad : 0f;
+        list.Add(new DrawCommand(DrawKind.Outline, r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad), FocusColor, radius, FocusThickness));
     }
 }

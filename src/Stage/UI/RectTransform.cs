@@ -57,4 +57,7 @@ public sealed class RectTransform : Component
         get => size;
         set => size = value;
     }
+
+    /// <summary>Where the last layout pass placed the rect, before animation; the screen's units.</summary>
+    public Rect WorldRect { get; internal set; }
 }
