@@ -1,0 +1,9 @@
+namespace Stage.Raylib;
+
+internal static class ColorConversion
+{
+    public static Raylib_cs.Color ToRaylib(this UI.Color color) =>
+        new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+}

@@ -1,0 +1,192 @@
+using Raylib_cs;
+using Stage.Audio;
+using Stage.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// Plays audio sources through raylib. Each clip is loaded once; each source gets its own alias
+/// of it, so a source is one voice that a new play restarts. Without a sound card the device is
+/// silent: it says so once and every call does nothing.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly string contentRoot;
+    private readonly Log log;
+    private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, Voice> voices = [];
+    private bool muted;
+    private bool disposed;
+
+    public RaylibAudioDevice(string contentRoot, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        this.contentRoot = contentRoot;
+        this.log = log;
+        // raylib warns of a missing device itself and ALSA lists every card it tried; the one
+        // warning below says all that matters.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silenced(InitAudioDevice);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        IsReady = IsAudioDeviceReady();
+        if (!IsReady)
+        {
+            log.Warning("No sound device could be opened; the app runs silent.");
+        }
+    }
+
+    /// <summary>False when there is no sound device; then nothing plays.</summary>
+    public bool IsReady { get; }
+
+    /// <summary>Silences everything while sources go on playing, so that timing stays as it would be.</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (IsReady)
+            {
+                SetMasterVolume(value ? 0f : 1f);
+            }
+        }
+    }
+
+    public void Play(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!IsReady || source.Clip is not { } clip)
+        {
+            return;
+        }
+
+        var voice = VoiceFor(source, clip.Path);
+        if (voice is null)
+        {
+            return;
+        }
+
+        SetSoundVolume(voice.Alias, source.Volume);
+        SetSoundPitch(voice.Alias, source.Pitch);
+        voice.Looping = source.Loop;
+        PlaySound(voice.Alias);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (voices.Remove(source, out var voice))
+        {
+            StopSound(voice.Alias);
+            UnloadSoundAlias(voice.Alias);
+        }
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        voices.TryGetValue(source, out var voice) && (voice.Looping || IsSoundPlaying(voice.Alias));
+
+    /// <summary>
+    /// Once a frame: starts ended loops again and lets go of voices that have finished, so that
+    /// sources made and dropped over a long run do not pile up.
+    /// </summary>
+    public void Update()
+    {
+        foreach (var (source, voice) in voices)
+        {
+            if (IsSoundPlaying(voice.Alias))
+            {
+                continue;
+            }
+
+            if (voice.Looping)
+            {
+                PlaySound(voice.Alias);
+            }
+            else
+            {
+                // Removing the current entry while enumerating is allowed for Dictionary.
+                voices.Remove(source);
+                UnloadSoundAlias(voice.Alias);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var voice in voices.Values)
+        {
+            StopSound(voice.Alias);
+            UnloadSoundAlias(voice.Alias);
+        }
+
+        voices.Clear();
+        foreach (var sound in clips.Values)
+        {
+            if (IsSoundValid(sound))
+            {
+                UnloadSound(sound);
+            }
+        }
+
+        clips.Clear();
+        if (IsReady)
+        {
+            CloseAudioDevice();
+        }
+    }
+
+    private Voice? VoiceFor(AudioSource source, string clipPath)
+    {
+        if (voices.TryGetValue(source, out var voice))
+        {
+            if (string.Equals(voice.ClipPath, clipPath, StringComparison.Ordinal))
+            {
+                return voice;
+            }
+
+            Stop(source);
+        }
+
+        var sound = Clip(clipPath);
+        if (!IsSoundValid(sound))
+        {
+            return null;
+        }
+
+        voice = new Voice(LoadSoundAlias(sound), clipPath);
+        voices.Add(source, voice);
+        return voice;
+    }
+
+    private Sound Clip(string path)
+    {
+        if (clips.TryGetValue(path, out var sound))
+        {
+            return sound;
+        }
+
+        var file = Path.Combine(contentRoot, path);
+        if (!File.Exists(file))
+        {
+            log.Warning("The sound " + path + " is not in the content folder (" + file + "); it stays silent.");
+        }
+        else
+        {
+            sound = LoadSound(file);
+            if (!IsSoundValid(sound))
+            {
+                log.Warning("The sound " + file + " could not be read; it stays silent.");
+            }
+        }
+
+        // A clip that failed is remembered too, so it is reported once and never read again.
+        clips.Add(path, sound);
+        return sound;
+    }
+}

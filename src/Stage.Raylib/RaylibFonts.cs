@@ -1,0 +1,91 @@
+using Raylib_cs;
+using Stage.Diagnostics;
+using static Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// The font of the run: DejaVu Sans from the system, baked large once and scaled down, or the
+/// built-in font (ASCII only) when no TrueType file is found.
+/// </summary>
+public sealed class RaylibFonts : IDisposable
+{
+    /// <summary>Large enough that the biggest headline is drawn smaller than the atlas, never blown up much.</summary>
+    public const int BaseSize = 64;
+
+    private static readonly string[] SystemFontPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+    ];
+
+    private readonly bool ownsFont;
+    private bool disposed;
+
+    private RaylibFonts(Font font, bool ownsFont, float spacingAtBaseSize, string? path)
+    {
+        this.ownsFont = ownsFont;
+        Path = path;
+        Metrics = new RaylibFontMetrics(font, spacingAtBaseSize);
+    }
+
+    public RaylibFontMetrics Metrics { get; }
+
+    /// <summary>The TrueType file in use; null for the built-in font.</summary>
+    public string? Path { get; }
+
+    internal Font Font => Metrics.Font;
+
+    /// <summary>
+    /// Loads the first of the candidates (the system's DejaVu Sans when none are given) that is a
+    /// usable font. Open the window first when the font is to draw: the atlas goes to the GPU.
+    /// </summary>
+    public static RaylibFonts Load(Log log, IReadOnlyList<string>? candidates = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        candidates ??= SystemFontPaths;
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            var codepoints = FontCodepoints.Create();
+            var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (IsFontValid(font) && font.GlyphCount > 0 && font.BaseSize == BaseSize)
+            {
+                // Before a window opens there is no atlas texture, and filtering one would crash.
+                if (font.Texture.Id != 0)
+                {
+                    SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                }
+
+                return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, path);
+            }
+
+            log.Warning("The font file " + path + " could not be read; trying the next one.");
+        }
+
+        log.Warning(
+            "No DejaVu Sans font was found (looked in " + string.Join(", ", candidates) +
+            "); drawing text with the built-in font, which has no accented letters. " +
+            "Install fonts-dejavu-core for the proper one.");
+        return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null);
+    }
+
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            if (ownsFont)
+            {
+                UnloadFont(Font);
+            }
+        }
+    }
+}

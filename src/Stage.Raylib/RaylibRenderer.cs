@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Stage.Hosting;
+using Stage.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// Draws the scene into the window: the reference area letterboxed with its shape kept, bars
+/// black, y flipped. Reuses its draw list and text buffer, so a steady frame allocates nothing.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private static readonly Raylib_cs.Color Missing = new(255, 0, 255, 255);
+
+    private readonly RaylibFonts fonts;
+    private readonly SceneDrawer drawer;
+    private readonly TextureCache textures;
+    private readonly DrawList list = new();
+    private readonly Utf8Buffer utf8 = new();
+    private string? screenshotPath;
+
+    public RaylibRenderer(RaylibFonts fonts, string contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        this.fonts = fonts;
+        drawer = new SceneDrawer(fonts.Metrics);
+        textures = new TextureCache(contentRoot);
+    }
+
+    /// <summary>Set when a screenshot was asked for and could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Writes the next drawn frame, as the window shows it, to a PNG at the path.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void Draw(StageRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        drawer.Build(runtime, list);
+        var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        // Nothing may spill into the bars, whatever the scene's rects do.
+        BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
+        foreach (ref readonly var command in list.Commands)
+        {
+            DrawOne(command, box, runtime);
+        }
+
+        EndScissorMode();
+        EndDrawing();
+
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            WriteScreenshot(path, runtime);
+        }
+    }
+
+    public void Dispose() => textures.Dispose();
+
+    /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    private static float Roundness(float radius, float width, float height)
+    {
+        var half = Math.Min(width, height) / 2f;
+        return half <= 0f ? 0f : Math.Clamp(radius / half, 0f, 1f);
+    }
+
+    private void DrawOne(in DrawCommand command, Letterbox box, StageRuntime runtime)
+    {
+        var (x, y, width, height) = box.ToWindow(command.X, command.Y, command.Width, command.Height);
+        var rect = new Rectangle(x, y, width, height);
+        var color = command.Color.ToRaylib();
+        switch (command.Kind)
+        {
+            case DrawKind.Fill:
+                Fill(rect, command.Radius * box.Scale, color);
+                break;
+            case DrawKind.Picture:
+                if (command.Picture is { } picture && textures.TryGet(picture, runtime.Log, out var texture))
+                {
+                    DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    Fill(rect, command.Radius * box.Scale, Missing);
+                }
+
+                break;
+            case DrawKind.Text:
+                DrawRun(command, x, y, box.Scale, color);
+                break;
+            case DrawKind.Outline:
+                Outline(rect, command.Radius * box.Scale, Math.Max(1f, command.Thickness * box.Scale), color);
+                break;
+        }
+    }
+
+    private static void Fill(Rectangle rect, float radius, Raylib_cs.Color color)
+    {
+        if (radius > 0f)
+        {
+            DrawRectangleRounded(rect, Roundness(radius, rect.Width, rect.Height), 0, color);
+        }
+        else
+        {
+            DrawRectangleRec(rect, color);
+        }
+    }
+
+    private static void Outline(Rectangle rect, float radius, float thickness, Raylib_cs.Color color)
+    {
+        if (radius > 0f)
+        {
+            // raylib draws rounded lines outside the rectangle and square ones inside: inset the
+            // rounded kind so that both marks cover the same pixels.
+            var inner = new Rectangle(rect.X + thickness, rect.Y + thickness, rect.Width - (2 * thickness), rect.Height - (2 * thickness));
+            DrawRectangleRoundedLinesEx(inner, Roundness(Math.Max(0f, radius - thickness), inner.Width, inner.Height), 0, thickness, color);
+        }
+        else
+        {
+            DrawRectangleLinesEx(rect, thickness, color);
+        }
+    }
+
+    private void DrawRun(in DrawCommand command, float left, float top, float scale, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(command.Text))
+        {
+            return;
+        }
+
+        var metrics = fonts.Metrics;
+        var size = command.FontSize * scale;
+        // Whole pixels keep the glyphs sharp.
+        var position = new Vector2(MathF.Round(left), MathF.Round(top + (RaylibFontMetrics.GlyphTop(command.FontSize) * scale)));
+        var spacing = metrics.SpacingAtBaseSize * size / metrics.BaseSize;
+        unsafe
+        {
+            fixed (byte* bytes = utf8.Encode(command.Text))
+            {
+                DrawTextEx(metrics.Font, (sbyte*)bytes, position, size, spacing, color);
+            }
+        }
+    }
+
+    private void WriteScreenshot(string path, StageRuntime runtime)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = LoadImageFromScreen();
+        try
+        {
+            if (!ExportImage(image, full))
+            {
+                ScreenshotError = "The screenshot could not be written to " + full + ".";
+                runtime.Log.Error(ScreenshotError);
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}
