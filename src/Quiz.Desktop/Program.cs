@@ -4,7 +4,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quiz Stage: the window is not built yet.");
-        return args.Length == 0 ? 0 : 2;
+        var command = DesktopCommand.Create(options => DesktopApp.Run(options, Environment.GetEnvironmentVariable));
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine("Try 'quiz-stage --help' for the options.");
+            return ExitCodes.BadOptions;
+        }
+
+        return parsed.Invoke();
     }
 }

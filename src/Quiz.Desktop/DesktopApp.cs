@@ -1,0 +1,159 @@
+using Stage;
+using Stage.Audio;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Hosting;
+using Stage.Raylib;
+using Stage.Storage;
+using Stage.Timing;
+
+namespace Quiz.Desktop;
+
+/// <summary>Puts the run together from real pieces, runs frames until the end, and cleans up.</summary>
+public static class DesktopApp
+{
+    public const string Title = "Quiz Stage";
+
+    public static int Run(DesktopOptions options, Func<string, string?> getEnvironmentVariable)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        try
+        {
+            // First, so that a machine without a display hears about that and nothing else.
+            RaylibWindow.CheckDisplay(getEnvironmentVariable);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            return NoDisplay(e);
+        }
+
+        if (!File.Exists(Path.Combine(options.ContentRoot, "scenes.json")))
+        {
+            Console.Error.WriteLine(
+                "Quiz Stage: there is no content in " + options.ContentRoot + " (scenes.json is missing). " +
+                "Pass --content DIR to name the content folder.");
+            return ExitCodes.BadOptions;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Quiz Stage: " + e.Message);
+            return ExitCodes.BadOptions;
+        }
+
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(
+                new WindowOptions { Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen },
+                getEnvironmentVariable);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            return NoDisplay(e);
+        }
+
+        using (window)
+        {
+            return RunInWindow(options, dataDir);
+        }
+    }
+
+    private static int NoDisplay(DisplayUnavailableException e)
+    {
+        Console.Error.WriteLine(
+            "Quiz Stage needs a graphical display (" + e.Reason + "). Start it in a desktop session, " +
+            "or under a virtual X server: xvfb-run -a quiz-stage");
+        return ExitCodes.NoDisplay;
+    }
+
+    private static int RunInWindow(DesktopOptions options, string dataDir)
+    {
+        var sink = new ConsoleLogSink();
+        var log = new Log(sink);
+        log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
+
+        using var store = SqliteKeyValueStore.Open(dataDir, log);
+        using var fonts = RaylibFonts.Load(log);
+        using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
+        var runtime = new StageRuntime(new StageOptions
+        {
+            Clock = new SystemClock(),
+            LogSink = sink,
+            Store = store,
+            Seed = options.Seed,
+            ContentRoot = options.ContentRoot,
+            Audio = raylibAudio ?? (IAudioDevice)new NullAudioDevice(),
+            Components = AppComponents(),
+        });
+        using var renderer = new RaylibRenderer(fonts, options.ContentRoot);
+        var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
+
+        if (runtime.Scenes.SceneCount == 0)
+        {
+            Console.Error.WriteLine("Quiz Stage: the scene list in " + options.ContentRoot + " could not be read; the errors above say why.");
+            return ExitCodes.BadContent;
+        }
+
+        if (!runtime.Scenes.LoadScene(options.Scene))
+        {
+            Console.Error.WriteLine(
+                "Quiz Stage: --scene " + options.Scene + " is not in the scene list of " + options.ContentRoot +
+                " (0 to " + (runtime.Scenes.SceneCount - 1) + ").");
+            return ExitCodes.BadOptions;
+        }
+
+        switch (RunFrames(options, runtime, loop, renderer, raylibAudio))
+        {
+            case RunEnd.StartSceneFailed:
+                Console.Error.WriteLine("Quiz Stage: scene " + options.Scene + " did not load; the errors above say why.");
+                return ExitCodes.BadContent;
+            case RunEnd.Quit when options.Screenshot is { } path:
+                Console.Error.WriteLine("Quiz Stage: the run ended before its last frame; no screenshot was written to " + path + ".");
+                return ExitCodes.Failed;
+            default:
+                return renderer.ScreenshotError is null ? ExitCodes.Ok : ExitCodes.Failed;
+        }
+    }
+
+    private static RunEnd RunFrames(DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio)
+    {
+        var limit = options.ExitAfterSeconds is { } seconds ? TimeSpan.FromSeconds(seconds) : TimeSpan.MaxValue;
+        for (long frame = 1; ; frame++)
+        {
+            var last = frame >= (options.Frames ?? long.MaxValue) || runtime.Clock.Now >= limit;
+            if (last && options.Screenshot is { } path)
+            {
+                renderer.RequestScreenshot(path);
+            }
+
+            loop.RunFrame();
+            audio?.Update();
+            // The first frame carries out the start scene's load; a scene that fails it leaves
+            // an empty window, which tells a player nothing.
+            if (frame == 1 && runtime.Scenes.ActiveSceneIndex != options.Scene)
+            {
+                return RunEnd.StartSceneFailed;
+            }
+
+            if (last)
+            {
+                return RunEnd.LastFrame;
+            }
+
+            if (runtime.QuitRequested)
+            {
+                return RunEnd.Quit;
+            }
+        }
+    }
+
+    /// <summary>Stage's own components and the app's, under the names the scene files use.</summary>
+    private static ComponentRegistry AppComponents() =>
+        QuizComponents.Register(ComponentRegistry.WithStageComponents());
+}

@@ -1,0 +1,76 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+
+namespace Quiz.Desktop;
+
+/// <summary>The command line: every option with its help text, checks and defaults.</summary>
+public static class DesktopCommand
+{
+    public static RootCommand Create(Func<DesktopOptions, int> run)
+    {
+        var scene = new Option<int>("--scene") { Description = "Index of the scene to start in (see content/scenes.json).", DefaultValueFactory = _ => 0, HelpName = "N" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (else $QUIZ_STAGE_DATA_DIR, $XDG_DATA_HOME/quiz-stage or ~/.local/share/quiz-stage).", HelpName = "DIR" };
+        var content = new Option<string>("--content") { Description = "Folder of the scenes, questions, sounds and pictures.", DefaultValueFactory = _ => DefaultContentRoot, HelpName = "DIR" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PIXELS" };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PIXELS" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Cover the whole screen." };
+        var mute = new Option<bool>("--mute") { Description = "Play no sound at all." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers (question order), to repeat a run; else taken from the clock.", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "For tests: run this many frames, then exit.", HelpName = "N" };
+        var exitAfter = new Option<double?>("--exit-after-seconds") { Description = "For tests: exit after this many seconds.", HelpName = "S" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "For tests: write the last frame to this PNG file before exiting (with --frames or --exit-after-seconds).", HelpName = "PATH" };
+
+        scene.Validators.Add(r => Check(r, v => v >= 0, "0 or more"));
+        width.Validators.Add(r => Check(r, v => v >= 320, "at least 320"));
+        height.Validators.Add(r => Check(r, v => v >= 180, "at least 180"));
+        frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
+        exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
+
+        var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
+        {
+            scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null && r.GetValue(exitAfter) is null)
+            {
+                r.AddError("--screenshot needs --frames or --exit-after-seconds, to know which frame is the last.");
+            }
+        });
+        root.SetAction(parsed => run(new DesktopOptions
+        {
+            Scene = parsed.GetValue(scene),
+            DataDir = parsed.GetValue(dataDir),
+            ContentRoot = Path.GetFullPath(parsed.GetValue(content) ?? DefaultContentRoot),
+            Width = parsed.GetValue(width),
+            Height = parsed.GetValue(height),
+            Fullscreen = parsed.GetValue(fullscreen),
+            Mute = parsed.GetValue(mute),
+            Seed = parsed.GetValue(seed) ?? SeedFromClock(),
+            Frames = parsed.GetValue(frames),
+            ExitAfterSeconds = parsed.GetValue(exitAfter),
+            Screenshot = parsed.GetValue(screenshot),
+        }));
+        return root;
+    }
+
+    /// <summary>The content the build copies next to the executable.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+
+    /// <summary>
+    /// Checks the number as written; a value that is no number at all is System.CommandLine's own
+    /// error, so it is left to that.
+    /// </summary>
+    private static void Check(OptionResult result, Func<double, bool> isGood, string rule)
+    {
+        if (result.Tokens is [{ Value: var text }] &&
+            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) &&
+            !isGood(value))
+        {
+            result.AddError(result.Option.Name + " must be " + rule + ", not " + text + ".");
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Quiz.Desktop;
+
+/// <summary>One run's settings, as the command line gave them.</summary>
+public sealed record DesktopOptions
+{
+    public int Scene { get; init; }
+
+    /// <summary>The store's folder; null to resolve it from the environment.</summary>
+    public string? DataDir { get; init; }
+
+    public required string ContentRoot { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public required int Seed { get; init; }
+
+    /// <summary>Stop after this many frames; null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this much time; null for no limit.</summary>
+    public double? ExitAfterSeconds { get; init; }
+
+    /// <summary>Where to write a picture of the last frame before stopping.</summary>
+    public string? Screenshot { get; init; }
+}

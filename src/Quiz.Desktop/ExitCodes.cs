@@ -1,0 +1,19 @@
+namespace Quiz.Desktop;
+
+/// <summary>What the process returns, for scripts and the end-to-end tests.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>Something unexpected stopped the run; the message is on standard error.</summary>
+    public const int Failed = 1;
+
+    /// <summary>The command line was wrong, or named a folder or scene that is not there.</summary>
+    public const int BadOptions = 2;
+
+    /// <summary>There is no graphical display to open the window on.</summary>
+    public const int NoDisplay = 3;
+
+    /// <summary>The scene list or the start scene has errors; the loader's messages name them.</summary>
+    public const int BadContent = 4;
+}
