@@ -11,7 +11,8 @@ namespace Quiz;
 /// One quiz round, the same for every quiz set: draws the questions in random order without
 /// repeats, keeps the pick, judges it, scores, counts a timed question down and paces the round.
 /// A set's component owns one of these bound to its row and forwards its hooks and actions here;
-/// the routines run under that component, so they end with its object.
+/// the routines run under that component, so they end with its object. The end of the round calls
+/// back into the component's own named high-score step, which comes back to <see cref="StoreHigherScore"/>.
 /// </summary>
 internal sealed class RoundController
 {
@@ -26,6 +27,7 @@ internal sealed class RoundController
 
     private readonly Component owner;
     private readonly QuizSetParameters set;
+    private readonly Action highscoreStep;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
 
     private RoundWidgets widgets;
@@ -40,14 +42,20 @@ internal sealed class RoundController
     private Routine? IE_WaitTillNextRound;
     private Routine? IE_StartTimer;
 
-    public RoundController(Component owner, QuizSetParameters set)
+    public RoundController(Component owner, QuizSetParameters set, Action highscoreStep)
     {
         this.owner = owner;
         this.set = set;
+        this.highscoreStep = highscoreStep;
         updateAnswers = UpdateAnswers;
     }
 
     public IReadOnlyList<Question> Questions => _questions;
+
+    public QuizSetParameters Set => set;
+
+    /// <summary>The owning component's high-score step, run once when the last question is judged.</summary>
+    internal Action HighscoreStep => highscoreStep;
 
     /// <summary>The options picked for the question on screen, in tap order.</summary>
     internal List<AnswerData> PickedAnswers { get; private set; } = [];
@@ -131,7 +139,7 @@ internal sealed class RoundController
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -points : 0);
         if (IsFinished)
         {
-            SetHighscore();
+            highscoreStep();
         }
 
         var finished = IsFinished;
@@ -155,6 +163,25 @@ internal sealed class RoundController
     public void RestartGame() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex);
 
     public void QuitGame() => Runtime.Quit();
+
+    /// <summary>The set's next-scene action; a set without one has no action that calls this.</summary>
+    public void LoadNextScene()
+    {
+        if (set.NextSceneIndex is int index)
+        {
+            Runtime.Scenes.LoadScene(index);
+        }
+    }
+
+    /// <summary>Every set shares the one stored high score; an equal or lower score is not written.</summary>
+    public void StoreHigherScore()
+    {
+        var score = widgets.Events.CurrentFinalScore;
+        if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
+        {
+            Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
+        }
+    }
 
     private void LoadQuestions()
     {
@@ -280,15 +307,6 @@ internal sealed class RoundController
         var events = widgets.Events;
         events.CurrentFinalScore += add;
         events.ScoreUpdated?.Invoke();
-    }
-
-    private void SetHighscore()
-    {
-        var score = widgets.Events.CurrentFinalScore;
-        if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
-        {
-            Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
-        }
     }
 
     private void UpdateTimer(bool state)
