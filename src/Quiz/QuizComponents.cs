@@ -23,6 +23,14 @@ public static class QuizComponents
         registry.Register<AnswerData>();
         registry.Register<AudioManager>();
         registry.Register<UIManager>();
+        registry.Register<StartMenu>();
+        registry.Register<MainMenu>();
+        registry.Register<Home>();
+        registry.Register<EscapeButton>();
+        registry.Register<Excape>();
+        registry.Register<EXIT>();
+        registry.Register<MainMenuControlScript>();
+        registry.Register<LevelProgress>();
         return registry;
     }
 }
