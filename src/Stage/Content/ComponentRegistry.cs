@@ -19,6 +19,8 @@ public sealed class ComponentRegistry
         registry.Register<Label>();
         registry.Register<Image>();
         registry.Register<PanelGroup>();
+        registry.Register<Visibility>();
+        registry.Register<PageView>();
         registry.Register<Animation.Animator>();
         registry.Register<Audio.AudioSource>();
         return registry;
