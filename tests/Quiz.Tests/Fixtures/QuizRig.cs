@@ -8,20 +8,27 @@ using Stage.UI;
 namespace Quiz.Tests.Fixtures;
 
 /// <summary>
-/// A base-set quiz scene built in code on a headless host: hub, countdown label, controller,
-/// accept button, and optionally an audio manager and a stand-in screen with answer options. It
-/// records what the round raised, and in which frame.
+/// A quiz scene built in code on a headless host: hub, countdown label, a set's controller (the
+/// base set unless another is given), accept button, and optionally an audio manager and a
+/// stand-in screen with answer options. It records what the round raised, and in which frame.
 /// </summary>
 internal sealed class QuizRig
 {
     /// <summary>Not white, so that a countdown's "default" colour is seen to come from the label.</summary>
     public static readonly Color LabelColor = new(0.2f, 0.6f, 1f);
 
-    public QuizRig(IEnumerable<Question> questions, bool withAudio = true, bool withScreen = true, IKeyValueStore? store = null, int seed = 1)
+    public QuizRig(
+        IEnumerable<Question> questions,
+        bool withAudio = true,
+        bool withScreen = true,
+        IKeyValueStore? store = null,
+        int seed = 1,
+        QuizSet? set = null)
     {
+        Manager = set ?? new GameManager();
         Store = store ?? new InMemoryKeyValueStore();
         Host = new HeadlessHost(new HeadlessHostOptions { Store = Store, Seed = seed });
-        Runtime.UseResources(new TestResources().With(QuizSets.Base.QuestionsFolder, questions));
+        Runtime.UseResources(new TestResources().With(Manager.Round.Set.QuestionsFolder, questions));
         if (withAudio)
         {
             AudioRig.Add(Runtime, "audio", AudioRig.Cues());
@@ -45,11 +52,10 @@ internal sealed class QuizRig
             Resolutions.Add(new Resolution(type, score, Host.Frame, Store.GetInt(GameUtility.SavePrefKey), Events.CurrentFinalScore));
         Events.ScoreUpdated += () => ScoreUpdates++;
 
-        Manager = new GameManager();
         Manager.Configure(Events, TimerAnimator, TimerText);
         Runtime.Scenes.CreateObject("round").AddComponent(Manager);
         AcceptButton = Runtime.Scenes.CreateObject("accept").AddComponent<Button>();
-        AcceptButton.SetActions(new ControlAction(Manager, typeof(GameManager).GetMethod(nameof(GameManager.Accept))!, null));
+        AcceptButton.SetActions(new ControlAction(Manager, typeof(QuizSet).GetMethod(nameof(QuizSet.Accept))!, null));
     }
 
     public HeadlessHost Host { get; }
@@ -64,7 +70,7 @@ internal sealed class QuizRig
 
     public Animator TimerAnimator { get; }
 
-    public GameManager Manager { get; }
+    public QuizSet Manager { get; }
 
     public Button AcceptButton { get; }
 
