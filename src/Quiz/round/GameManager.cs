@@ -1,9 +1,56 @@
+using Stage.Animation;
+using Stage.Content;
+using Stage.Scenes;
+using Stage.UI;
+
 namespace Quiz;
 
 /// <summary>The base quiz set: folder "Questions", wrong answers cost points, nothing leads on from it.</summary>
-public sealed class GameManager : QuizSet
+public sealed class GameManager : Component, IQuizSet
 {
-    public GameManager() => Bind(QuizSets.Base, SetHighscore);
+    [Authored]
+    private GameEvents events = null!;
 
-    private void SetHighscore() => StoreHigherScore();
+    [Authored]
+    private Animator timerAnimtor = null!;
+
+    [Authored]
+    private Label timerText = null!;
+
+    [Authored]
+    private Color timerHalfWayOutColor = RoundWidgets.DefaultHalfWayOutColor;
+
+    [Authored]
+    private Color timerAlmostOutColor = RoundWidgets.DefaultAlmostOutColor;
+
+    private readonly RoundController round;
+
+    public GameManager() => round = new RoundController(this, QuizSets.Base, SetHighscore);
+
+    public IReadOnlyList<Question> Questions => round.Questions;
+
+    RoundController IQuizSet.Round => round;
+
+    public void UpdateAnswers(AnswerData newAnswer) => round.UpdateAnswers(newAnswer);
+
+    public void EraseAnswers() => round.EraseAnswers();
+
+    public void Accept() => round.Accept();
+
+    public void RestartGame() => round.RestartGame();
+
+    public void QuitGame() => round.QuitGame();
+
+    void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);
+
+    protected override void OnCreate() =>
+        round.Create(new RoundWidgets(events, timerAnimtor, timerText, timerHalfWayOutColor, timerAlmostOutColor));
+
+    protected override void OnActivate() => round.Activate();
+
+    protected override void OnFirstFrame() => round.Start();
+
+    protected override void OnDeactivate() => round.Deactivate();
+
+    private void SetHighscore() => round.StoreHigherScore();
 }

@@ -1,11 +1,58 @@
+using Stage.Animation;
+using Stage.Content;
+using Stage.Scenes;
+using Stage.UI;
+
 namespace Quiz;
 
 /// <summary>Quiz set 2: folder "Questions2", no penalty; leads on to scene 3.</summary>
-public sealed class GameManager2 : QuizSet
+public sealed class GameManager2 : Component, IQuizSet
 {
-    public GameManager2() => Bind(QuizSets.Set2, SetHighscore2);
+    [Authored]
+    private GameEvents events = null!;
 
-    public void StartGame3() => LoadNextScene();
+    [Authored]
+    private Animator timerAnimtor = null!;
 
-    private void SetHighscore2() => StoreHigherScore();
+    [Authored]
+    private Label timerText = null!;
+
+    [Authored]
+    private Color timerHalfWayOutColor = RoundWidgets.DefaultHalfWayOutColor;
+
+    [Authored]
+    private Color timerAlmostOutColor = RoundWidgets.DefaultAlmostOutColor;
+
+    private readonly RoundController round;
+
+    public GameManager2() => round = new RoundController(this, QuizSets.Set2, SetHighscore2);
+
+    public IReadOnlyList<Question> Questions => round.Questions;
+
+    RoundController IQuizSet.Round => round;
+
+    public void UpdateAnswers(AnswerData newAnswer) => round.UpdateAnswers(newAnswer);
+
+    public void EraseAnswers() => round.EraseAnswers();
+
+    public void Accept() => round.Accept();
+
+    public void RestartGame() => round.RestartGame();
+
+    public void QuitGame() => round.QuitGame();
+
+    public void StartGame3() => round.LoadNextScene();
+
+    void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);
+
+    protected override void OnCreate() =>
+        round.Create(new RoundWidgets(events, timerAnimtor, timerText, timerHalfWayOutColor, timerAlmostOutColor));
+
+    protected override void OnActivate() => round.Activate();
+
+    protected override void OnFirstFrame() => round.Start();
+
+    protected override void OnDeactivate() => round.Deactivate();
+
+    private void SetHighscore2() => round.StoreHigherScore();
 }

@@ -1,11 +1,58 @@
+using Stage.Animation;
+using Stage.Content;
+using Stage.Scenes;
+using Stage.UI;
+
 namespace Quiz;
 
 /// <summary>Quiz set 5: folder "Questions5", no penalty; leads on to scene 13, the challenge that opens after level 1.</summary>
-public sealed class GameManager5 : QuizSet
+public sealed class GameManager5 : Component, IQuizSet
 {
-    public GameManager5() => Bind(QuizSets.Set5, SetHighscore5);
+    [Authored]
+    private GameEvents events = null!;
 
-    public void StartComingsoon() => LoadNextScene();
+    [Authored]
+    private Animator timerAnimtor = null!;
 
-    private void SetHighscore5() => StoreHigherScore();
+    [Authored]
+    private Label timerText = null!;
+
+    [Authored]
+    private Color timerHalfWayOutColor = RoundWidgets.DefaultHalfWayOutColor;
+
+    [Authored]
+    private Color timerAlmostOutColor = RoundWidgets.DefaultAlmostOutColor;
+
+    private readonly RoundController round;
+
+    public GameManager5() => round = new RoundController(this, QuizSets.Set5, SetHighscore5);
+
+    public IReadOnlyList<Question> Questions => round.Questions;
+
+    RoundController IQuizSet.Round => round;
+
+    public void UpdateAnswers(AnswerData newAnswer) => round.UpdateAnswers(newAnswer);
+
+    public void EraseAnswers() => round.EraseAnswers();
+
+    public void Accept() => round.Accept();
+
+    public void RestartGame() => round.RestartGame();
+
+    public void QuitGame() => round.QuitGame();
+
+    public void StartComingsoon() => round.LoadNextScene();
+
+    void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);
+
+    protected override void OnCreate() =>
+        round.Create(new RoundWidgets(events, timerAnimtor, timerText, timerHalfWayOutColor, timerAlmostOutColor));
+
+    protected override void OnActivate() => round.Activate();
+
+    protected override void OnFirstFrame() => round.Start();
+
+    protected override void OnDeactivate() => round.Deactivate();
+
+    private void SetHighscore5() => round.StoreHigherScore();
 }

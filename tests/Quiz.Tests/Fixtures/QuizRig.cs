@@ -2,6 +2,7 @@ using Stage;
 using Stage.Animation;
 using Stage.Audio;
 using Stage.Hosting;
+using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
 
@@ -23,7 +24,7 @@ internal sealed class QuizRig
         bool withScreen = true,
         IKeyValueStore? store = null,
         int seed = 1,
-        QuizSet? set = null)
+        IQuizSet? set = null)
     {
         Manager = set ?? new GameManager();
         Store = store ?? new InMemoryKeyValueStore();
@@ -53,9 +54,9 @@ internal sealed class QuizRig
         Events.ScoreUpdated += () => ScoreUpdates++;
 
         Manager.Configure(Events, TimerAnimator, TimerText);
-        Runtime.Scenes.CreateObject("round").AddComponent(Manager);
+        Runtime.Scenes.CreateObject("round").AddComponent((Component)Manager);
         AcceptButton = Runtime.Scenes.CreateObject("accept").AddComponent<Button>();
-        AcceptButton.SetActions(new ControlAction(Manager, typeof(QuizSet).GetMethod(nameof(QuizSet.Accept))!, null));
+        AcceptButton.SetActions(new ControlAction((Component)Manager, Manager.GetType().GetMethod(nameof(IQuizSet.Accept))!, null));
     }
 
     public HeadlessHost Host { get; }
@@ -70,7 +71,7 @@ internal sealed class QuizRig
 
     public Animator TimerAnimator { get; }
 
-    public QuizSet Manager { get; }
+    public IQuizSet Manager { get; }
 
     public Button AcceptButton { get; }
 

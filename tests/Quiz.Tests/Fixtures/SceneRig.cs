@@ -30,7 +30,7 @@ internal sealed class SceneRig
 
     /// <summary>The component of that type in the scene on screen.</summary>
     public T Find<T>()
-        where T : Component =>
+        where T : class =>
         Runtime.Scenes.Roots.SelectMany(Tree).Select(o => o.GetComponent<T>()).OfType<T>().Single();
 
     /// <summary>

@@ -7,16 +7,16 @@ namespace Quiz.Tests.Fixtures;
 /// <summary>Quiz-set components made from their registered names.</summary>
 internal static class Sets
 {
-    public static QuizSet Create(string componentName) => Assert.IsAssignableFrom<QuizSet>(Registered.Create(componentName));
+    public static IQuizSet Create(string componentName) => Assert.IsAssignableFrom<IQuizSet>(Registered.Create(componentName));
 
     /// <summary>The set wired to a hub and countdown widgets of its own, on <paramref name="holder"/>.</summary>
-    public static QuizSet AddTo(SceneObject holder, string componentName)
+    public static IQuizSet AddTo(SceneObject holder, string componentName)
     {
         var set = Create(componentName);
         var timer = new SceneObject(holder.Runtime, "timer");
         holder.AddDetachedChild(timer);
         set.Configure(new GameEvents(), timer.AddComponent<Animator>(), timer.AddComponent<Label>());
-        holder.AddComponent(set);
+        holder.AddComponent((Component)set);
         return set;
     }
 }

@@ -23,7 +23,7 @@ public sealed class NextSceneChainTests : AudioInstanceTest
         // The set sits in scene 1 whichever it is: the action's target does not depend on where it is.
         var rig = new SceneRig(new NumberedScenes().With(1, root => Sets.AddTo(root, set)), startScene: 1);
 
-        rig.Press(rig.Find<QuizSet>(), action);
+        rig.Press((Stage.Scenes.Component)rig.Find<IQuizSet>(), action);
 
         Assert.Equal(index, rig.Active);
         Assert.Equal(1, rig.Scenes.Builds(index));

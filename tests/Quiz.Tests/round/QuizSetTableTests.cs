@@ -35,8 +35,9 @@ public sealed class QuizSetTableTests : AudioInstanceTest
         Assert.Equal((highscoreStep, true, set.GetType()), (step.Name, step.IsPrivate, step.DeclaringType));
 
         // Besides what every set shares, a set's own public surface is its next-scene action, if it has one.
+        string[] shared = ["get_Questions", "UpdateAnswers", "EraseAnswers", "Accept", "RestartGame", "QuitGame"];
         var own = set.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-        Assert.Equal(action is null ? [] : [action], own.Select(m => m.Name));
+        Assert.Equal((action is null ? shared : [.. shared, action]).Order(StringComparer.Ordinal), own.Select(m => m.Name).Order(StringComparer.Ordinal), StringComparer.Ordinal);
     }
 
     [Theory]

@@ -86,7 +86,7 @@ public sealed class RoundEdgeTests : AudioInstanceTest
             var label = timer.AddComponent<Label>();
             var animator = timer.AddComponent<Animator>();
             current = new GameManager();
-            current.Configure(events, animator, label);
+            ((IQuizSet)current).Configure(events, animator, label);
             var round = new SceneObject(runtime, "round");
             round.AddComponent(current);
             return [timer, round];
