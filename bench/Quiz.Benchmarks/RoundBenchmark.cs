@@ -36,7 +36,7 @@ public class RoundBenchmark
         events.UpdateQuestionUI += _ => shown++;
         var timer = host.Runtime.Scenes.CreateObject("timer");
         var manager = new GameManager();
-        manager.Configure(events, timer.AddComponent<Animator>(), timer.AddComponent<Label>());
+        ((IQuizSet)manager).Configure(events, timer.AddComponent<Animator>(), timer.AddComponent<Label>());
         host.Runtime.Scenes.CreateObject("round").AddComponent(manager);
 
         host.Tick();
@@ -47,7 +47,7 @@ public class RoundBenchmark
         }
 
         manager.Accept();
-        if (shown != questions.Length || manager.Round.FinishedQuestions.Count != questions.Length)
+        if (shown != questions.Length || ((IQuizSet)manager).Round.FinishedQuestions.Count != questions.Length)
         {
             throw new InvalidOperationException("The round showed " + shown + " of " + questions.Length + " questions.");
         }
