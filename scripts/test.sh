@@ -3,6 +3,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# The end-to-end tests open the real window on an Xvfb of their own and click with xdotool.
+bash scripts/install-deps.sh test
 dotnet restore QuizStage.slnx
 dotnet build QuizStage.slnx --no-restore -c Release
 dotnet test QuizStage.slnx --no-build -c Release "$@"
