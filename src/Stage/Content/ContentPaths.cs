@@ -5,7 +5,7 @@ namespace Stage.Content;
 /// reaching outside it. A path is checked as written and again after it is resolved, so that no
 /// spelling of it can name a file elsewhere.
 /// </summary>
-internal static class ContentPaths
+public static class ContentPaths
 {
     /// <summary>What is wrong with a path as written, or null when it is a plain content path.</summary>
     public static string? Problem(string path)

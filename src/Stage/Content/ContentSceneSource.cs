@@ -14,6 +14,7 @@ public sealed class ContentSceneSource : ISceneSource
     private readonly ContentLoader loader;
     private readonly string[] paths = [];
     private readonly ContentError[][] entryErrors = [];
+    private readonly ContentError[] listErrors;
 
     /// <summary>Reads the list; its mistakes are logged as errors now, and a listed scene that cannot load again when it is asked for.</summary>
     public ContentSceneSource(ContentLoader loader)
@@ -59,7 +60,12 @@ public sealed class ContentSceneSource : ISceneSource
         {
             loader.Runtime.Log.Error(error.ToString());
         }
+
+        listErrors = [.. errors];
     }
+
+    /// <summary>The list's own mistakes, listed scenes that are missing included, for tools that report rather than log.</summary>
+    public IReadOnlyList<ContentError> Errors => listErrors;
 
     public int Count => paths.Length;
 
