@@ -1,0 +1,36 @@
+using System.CommandLine;
+using Quiz.Authoring.Commands;
+using Stage.UI;
+
+namespace Quiz.Authoring;
+
+/// <summary>The command line of the content authors' tool.</summary>
+public static class AuthoringCommand
+{
+    /// <summary>Runs one command line; a command line that does not parse gets <see cref="ExitCodes.Refused"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var parsed = Create(output, error).Parse(args);
+        var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
+    }
+
+    /// <summary>
+    /// The commands. Text is measured with fixed-width metrics, which need no font file; the
+    /// window backend's font metrics can be passed in instead.
+    /// </summary>
+    public static RootCommand Create(TextWriter output, TextWriter error, IFontMetrics? metrics = null)
+    {
+        var options = new CommonOptions();
+        var terminal = new Terminal(output, error);
+        return new RootCommand("Quiz Stage authoring: make, check and convert the questions and scenes under content/.")
+        {
+            options.Content,
+            NewQuestionCommand.Create(options, terminal),
+            NewEventsCommand.Create(options, terminal),
+            CheckCommand.Create(options, terminal, metrics ?? new FixedWidthFontMetrics()),
+            ImportCsvCommand.Create(options, terminal),
+            ExportCsvCommand.Create(options, terminal),
+        };
+    }
+}

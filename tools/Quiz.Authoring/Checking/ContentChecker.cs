@@ -1,0 +1,163 @@
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.UI;
+
+namespace Quiz.Authoring.Checking;
+
+/// <summary>
+/// Checks a content folder the way the app loads it: every scene of the scene list is built by the
+/// app's own loader with the app's components (so its errors are exactly what the app refuses),
+/// and every question file of every folder under Resources/ is loaded as a quiz set loads it.
+/// On top of that come warnings about what loads but would trouble a player.
+/// </summary>
+internal sealed class ContentChecker(IFontMetrics metrics)
+{
+    public CheckReport Check(ContentFolder folder)
+    {
+        var report = new CheckReport();
+        var runtime = folder.OpenRuntime(new MemoryLogSink());
+        var loader = runtime.Content!;
+        var locator = new SourceLocator(folder.Root);
+        var fit = new TextFit(metrics);
+        var scenes = new SceneInspector(runtime.Components, locator, fit, report);
+        CheckScenes(folder, loader, scenes, report);
+        CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
+        return report;
+    }
+
+    private static void CheckScenes(ContentFolder folder, ContentLoader loader, SceneInspector scenes, CheckReport report)
+    {
+        if (!File.Exists(Path.Combine(folder.Root, ContentSceneSource.ListFile)))
+        {
+            report.Add(Finding.Error(ContentError.InFile(
+                ContentSceneSource.ListFile,
+                "there is no scene list; the app starts from " + ContentSceneSource.ListFile + ": { \"scenes\": [ \"scenes/00-home.json\", … ] }")));
+            return;
+        }
+
+        var list = new ContentSceneSource(loader);
+        foreach (var error in list.Errors)
+        {
+            report.Add(Finding.Error(error));
+        }
+
+        foreach (var path in list.Paths.Distinct(StringComparer.Ordinal))
+        {
+            // A listed path that is refused or missing is already one of the list's own errors.
+            if (ContentPaths.Problem(path) is not null || ContentPaths.Resolve(loader.Root, path) is not { } full || !File.Exists(full))
+            {
+                continue;
+            }
+
+            report.Scenes++;
+            try
+            {
+                scenes.Inspect(path, loader.BuildScene(path));
+            }
+            catch (ContentException ex)
+            {
+                foreach (var error in ex.Errors)
+                {
+                    report.Add(Finding.Error(error));
+                }
+            }
+        }
+    }
+
+    private static void CheckQuestionFolders(
+        ContentFolder folder,
+        ContentLoader loader,
+        SourceLocator locator,
+        TextFit fit,
+        IReadOnlyDictionary<string, QuizScreenBoxes> screens,
+        CheckReport report)
+    {
+        if (!Directory.Exists(folder.ResourcesPath))
+        {
+            return;
+        }
+
+        foreach (var name in Directory.EnumerateDirectories(folder.ResourcesPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
+        {
+            report.QuestionFolders++;
+            var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
+            if (!QuizSets.All.Any(set => set.QuestionsFolder == name))
+            {
+                report.Add(new Finding(true, ContentError.InFile(
+                    where, "no quiz set plays this folder; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)))));
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder.QuestionFolder(name)).Select(Path.GetFileName).OfType<string>())
+            {
+                if (!file.EndsWith(".json", StringComparison.Ordinal) && !file.StartsWith('.'))
+                {
+                    report.Add(new Finding(true, ContentError.InFile(where + file, "the app reads only files ending in .json, so this one is left out")));
+                }
+            }
+
+            var boxes = screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
+            foreach (var file in folder.QuestionFiles(name))
+            {
+                var path = ContentFolder.QuestionPath(name, file);
+                Question question;
+                try
+                {
+                    question = loader.LoadAsset<Question>(path);
+                }
+                catch (ContentException ex)
+                {
+                    foreach (var error in ex.Errors)
+                    {
+                        report.Add(Finding.Error(error));
+                    }
+
+                    continue;
+                }
+
+                report.Questions++;
+                if (locator.File(path) is { } tree)
+                {
+                    CheckQuestion(question, tree, fit, boxes, report);
+                }
+            }
+        }
+    }
+
+    private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    {
+        foreach (var issue in QuestionRules.Check(question))
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, issue.Part, issue.Answer), issue.Message));
+        }
+
+        if (fit.Problem(question.Info, boxes.Question) is { } problem)
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.Text, -1), problem));
+        }
+
+        for (var i = 0; i < question.Answers.Count; i++)
+        {
+            if (fit.Problem(question.Answers[i].Info, boxes.Answer) is { } answerProblem)
+            {
+                report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.AnswerText, i), "answer " + QuestionRules.Number(i) + ": " + answerProblem));
+            }
+        }
+    }
+
+    /// <summary>Where a part of a question file was written; the whole file for a field left to its default.</summary>
+    private static ContentNode QuestionNode(ContentNode tree, QuestionPart part, int answer)
+    {
+        ContentNode? Field(string name) => (tree.Find(name) ?? tree.Find("_" + name))?.Value;
+        return part switch
+        {
+            QuestionPart.Text => Field("info"),
+            QuestionPart.Answers => Field("answers"),
+            QuestionPart.AnswerText => Field("answers") is { Kind: ContentNodeKind.Array } list && answer < list.Items.Count
+                ? (list.Items[answer].Find("info") ?? list.Items[answer].Find("_info"))?.Value ?? list.Items[answer]
+                : Field("answers"),
+            QuestionPart.AnswerType => Field("answerType"),
+            QuestionPart.Timer => Field("timer") ?? Field("useTimer"),
+            _ => null,
+        } ?? tree;
+    }
+}

@@ -1,0 +1,118 @@
+using Stage.Content;
+using Stage.Scenes;
+using Stage.UI;
+
+namespace Quiz.Authoring.Checking;
+
+/// <summary>
+/// Looks through a scene the loader built, as the app would show it: labels whose authored text
+/// does not fit, audio managers' sound tables, and which quiz screen shows which question folder.
+/// Findings point at where the value was written.
+/// </summary>
+internal sealed class SceneInspector(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
+{
+    /// <summary>Question folder → the labels of the quiz screen that plays it, from the first scene found.</summary>
+    public Dictionary<string, QuizScreenBoxes> Screens { get; } = new(StringComparer.Ordinal);
+
+    public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
+    {
+        var folders = new List<string>();
+        QuizScreenBoxes? screen = null;
+        foreach (var obj in DepthFirst(roots))
+        {
+            foreach (var component in obj.Components)
+            {
+                switch (component)
+                {
+                    case Label label when label.Text.Length > 0:
+                        CheckLabel(scene, obj, label);
+                        break;
+                    case AudioManager audio:
+                        CheckSounds(scene, obj, audio);
+                        break;
+                    case UIManager presenter:
+                        screen ??= BoxesOf(presenter);
+                        break;
+                    default:
+                        // A quiz set is known by the name it is registered under: its row's component name.
+                        var name = NameOf(component.GetType());
+                        if (QuizSets.All.FirstOrDefault(row => row.ComponentName == name) is { } set)
+                        {
+                            folders.Add(set.QuestionsFolder);
+                        }
+
+                        break;
+                }
+            }
+        }
+
+        if (screen is not null)
+        {
+            foreach (var folder in folders)
+            {
+                Screens.TryAdd(folder, screen);
+            }
+        }
+    }
+
+    private static IEnumerable<SceneObject> DepthFirst(IEnumerable<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            yield return obj;
+            foreach (var inner in DepthFirst(obj.Children))
+            {
+                yield return inner;
+            }
+        }
+    }
+
+    private static object? Authored(object owner, string field) => AuthoredFields.Find(owner.GetType(), field)?.GetValue(owner);
+
+    /// <summary>
+    /// The presenter's question label where it stands, and its answer template's label as a copy
+    /// of it stands inside the answers area; a default for a label that is not set.
+    /// </summary>
+    private static QuizScreenBoxes BoxesOf(UIManager presenter)
+    {
+        var elements = Authored(presenter, "uIElements") as UIElements;
+        var question = elements?.QuestionInfoTextObject is { } q && Component.Exists(q)
+            ? ScreenRect.Box(q, ScreenRect.Of(q.Object))
+            : LabelBox.DefaultQuestion;
+        var area = elements?.AnswersContentArea is { } a && Component.Exists(a) ? ScreenRect.Of(a.Object) : LayoutMath.Screen;
+        var answer = Authored(presenter, "answerTemplate") is AnswerData template && Authored(template, "infoTextObject") is Label l
+            ? ScreenRect.Box(l, ScreenRect.Of(l.Object, area))
+            : LabelBox.DefaultAnswer;
+        return new QuizScreenBoxes(question, answer);
+    }
+
+    private string NameOf(Type type) =>
+        registry.Names.FirstOrDefault(name => registry.TryGet(name, out var t) && t == type) ?? type.Name;
+
+    private void CheckLabel(string scene, SceneObject obj, Label label)
+    {
+        if (fit.Problem(label.Text, ScreenRect.Box(label, ScreenRect.Of(obj))) is { } problem)
+        {
+            Warn(locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text"), scene, problem);
+        }
+    }
+
+    private void CheckSounds(string scene, SceneObject obj, AudioManager audio)
+    {
+        var sounds = Authored(audio, "sounds") as Sound[] ?? [];
+        var table = locator.Locate(scene, obj.Id, NameOf(typeof(AudioManager)), "sounds");
+        foreach (var (entry, message) in SoundTableRules.Check(sounds))
+        {
+            var at = table;
+            if (entry >= 0 && table is { Kind: ContentNodeKind.Array } && entry < table.Items.Count)
+            {
+                at = table.Items[entry].Find("name")?.Value ?? table.Items[entry];
+            }
+
+            Warn(at, scene, message);
+        }
+    }
+
+    private void Warn(ContentNode? at, string scene, string message) =>
+        report.Add(at is null ? new Finding(true, ContentError.InFile(scene, message)) : Finding.Warning(at, message));
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Quiz.Authoring.Checking;
+
+namespace Quiz.Authoring.Csv;
+
+/// <summary>
+/// Questions as spreadsheet rows: the text, up to six answers, the numbers of the correct answers
+/// ("1", "1;3" or "1 3"), Single or Multi, the countdown in seconds (empty or 0: none) and the points.
+/// </summary>
+internal static class QuestionCsv
+{
+    private const int DefaultPoints = 10;
+
+    /// <summary>Why a question cannot become a row that reads back as the same question, or null.</summary>
+    public static string? ExportProblem(Question question)
+    {
+        if (question.Answers.Count > QuestionRules.MaxAnswersOnScreen)
+        {
+            return question.Answers.Count + " answers, but a row holds at most " + QuestionRules.MaxAnswersOnScreen;
+        }
+
+        if (question.UseTimer && question.Timer <= 0)
+        {
+            return "the countdown is on with " + question.Timer.ToString(CultureInfo.InvariantCulture) +
+                " seconds, which a row cannot say (empty or 0 seconds means no countdown); give it seconds or set useTimer to false";
+        }
+
+        if (question.Answers.Count > 0 && question.Answers[^1].Info.Length == 0)
+        {
+            return "the last answer has no text, which a row cannot keep (a row ends at its last answer with text)";
+        }
+
+        return null;
+    }
+
+    public static List<IReadOnlyList<string>> ToRows(IEnumerable<Question> questions)
+    {
+        var rows = new List<IReadOnlyList<string>> { QuestionColumns.All };
+        foreach (var question in questions)
+        {
+            var row = new string[QuestionColumns.All.Count];
+            row[0] = question.Info;
+            for (var i = 0; i < QuestionRules.MaxAnswersOnScreen; i++)
+            {
+                row[1 + i] = i < question.Answers.Count ? question.Answers[i].Info : "";
+            }
+
+            var at = 1 + QuestionRules.MaxAnswersOnScreen;
+            row[at] = string.Join(";", question.GetCorrectAnswers().Select(QuestionRules.Number));
+            row[at + 1] = question.GetAnswerType.ToString();
+            row[at + 2] = question.UseTimer ? question.Timer.ToString(CultureInfo.InvariantCulture) : "";
+            row[at + 3] = question.AddScore.ToString(CultureInfo.InvariantCulture);
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>Reads every row; the questions are only good to write when no problem is a mistake.</summary>
+    public static List<ImportedQuestion> FromRows(IReadOnlyList<CsvRow> rows, List<CsvProblem> problems)
+    {
+        var imported = new List<ImportedQuestion>();
+        if (rows.Count == 0)
+        {
+            problems.Add(new CsvProblem(1, 1, "-", "", "the file is empty; it needs a header row: " + string.Join(",", QuestionColumns.All)));
+            return imported;
+        }
+
+        var columns = ReadHeader(rows[0], problems);
+        if (columns is null)
+        {
+            return imported;
+        }
+
+        foreach (var row in rows.Skip(1))
+        {
+            if (!row.IsBlank && ReadRow(row, columns, problems) is { } question)
+            {
+                imported.Add(new ImportedQuestion(row, question));
+            }
+        }
+
+        return imported;
+    }
+
+    /// <summary>Column name → field index; null when the header has a mistake, since no row can be read without it.</summary>
+    private static Dictionary<string, int>? ReadHeader(CsvRow header, List<CsvProblem> problems)
+    {
+        var columns = new Dictionary<string, int>(StringComparer.Ordinal);
+        var before = problems.Count;
+        for (var i = 0; i < header.Fields.Count; i++)
+        {
+            var name = header.Fields[i].Trim().ToLowerInvariant();
+            var place = "field " + (i + 1);
+            if (name.Length == 0 && header.Fields.Skip(i).All(f => f.Trim().Length == 0))
+            {
+                break; // empty cells after the last column
+            }
+
+            if (!QuestionColumns.All.Contains(name))
+            {
+                problems.Add(new CsvProblem(header.Number, header.Line, place, header.Fields[i], "not a column name; the columns are " + string.Join(", ", QuestionColumns.All)));
+            }
+            else if (!columns.TryAdd(name, i))
+            {
+                problems.Add(new CsvProblem(header.Number, header.Line, place, header.Fields[i], "this column is named twice"));
+            }
+        }
+
+        foreach (var needed in new[] { QuestionColumns.Question, QuestionColumns.Correct })
+        {
+            if (problems.Count == before && !columns.ContainsKey(needed))
+            {
+                problems.Add(new CsvProblem(header.Number, header.Line, needed, "", "the header has no column '" + needed + "'"));
+            }
+        }
+
+        return problems.Count == before ? columns : null;
+    }
+
+    private static Question? ReadRow(CsvRow row, Dictionary<string, int> columns, List<CsvProblem> problems)
+    {
+        var before = problems.Count;
+        string Cell(string column) => columns.TryGetValue(column, out var index) ? row[index] : "";
+        void Problem(string column, string message) => problems.Add(new CsvProblem(row.Number, row.Line, column, Cell(column), message));
+
+        var extra = row.Fields.Skip(columns.Values.Max() + 1).FirstOrDefault(f => f.Trim().Length > 0);
+        if (extra is not null)
+        {
+            problems.Add(new CsvProblem(
+                row.Number, row.Line, "after " + columns.MaxBy(c => c.Value).Key, extra,
+                "the row has more fields than the header; a text with the delimiter in it needs double quotes around it"));
+        }
+
+        // Answers keep their column's number, so an empty cell between two answers stays an (empty) answer.
+        var texts = Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(n => Cell(QuestionColumns.Answer(n))).ToList();
+        var count = texts.FindLastIndex(t => t.Trim().Length > 0) + 1;
+        var correct = new HashSet<int>();
+        foreach (var token in Cell(QuestionColumns.Correct).Split([';', ',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            {
+                Problem(QuestionColumns.Correct, "'" + token + "' is not an answer number; list the correct answers' numbers, such as 1 or 1;3");
+            }
+            else if (number > count)
+            {
+                Problem(QuestionColumns.Correct, "there is no answer " + token + " (the row has " + count + (count == 1 ? " answer)" : " answers)"));
+            }
+            else
+            {
+                correct.Add(number - 1);
+            }
+        }
+
+        var typeText = Cell(QuestionColumns.Type).Trim();
+        var type = Question.AnswerType.Multi;
+        if (string.Equals(typeText, nameof(Question.AnswerType.Single), StringComparison.OrdinalIgnoreCase))
+        {
+            type = Question.AnswerType.Single;
+        }
+        else if (typeText.Length > 0 && !string.Equals(typeText, nameof(Question.AnswerType.Multi), StringComparison.OrdinalIgnoreCase))
+        {
+            Problem(QuestionColumns.Type, "the type is Single (one answer may be picked) or Multi (any number)");
+        }
+
+        var seconds = 0;
+        var secondsText = Cell(QuestionColumns.Seconds).Trim();
+        if (secondsText.Length > 0 && !int.TryParse(secondsText, NumberStyles.None, CultureInfo.InvariantCulture, out seconds))
+        {
+            Problem(QuestionColumns.Seconds, "the countdown is a whole number of seconds, 0 or more (empty or 0: no countdown)");
+        }
+
+        var points = DefaultPoints;
+        var pointsText = Cell(QuestionColumns.Points).Trim();
+        if (pointsText.Length > 0 && !int.TryParse(pointsText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out points))
+        {
+            Problem(QuestionColumns.Points, "the points are a whole number (empty: " + DefaultPoints + ")");
+        }
+
+        if (problems.Count > before)
+        {
+            return null;
+        }
+
+        var answers = texts.Take(count).Select((text, i) => new Answer(text, correct.Contains(i)));
+        return Question.Create(Cell(QuestionColumns.Question), answers, useTimer: seconds > 0, timer: seconds, answerType: type, addScore: points);
+    }
+}

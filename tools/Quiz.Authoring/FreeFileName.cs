@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Quiz.Authoring;
+
+/// <summary>Picks file names that are not taken yet, so that no command ever replaces an author's file.</summary>
+internal static class FreeFileName
+{
+    /// <summary>"Name.json", else "Name 1.json", "Name 2.json", … in <paramref name="directory"/>.</summary>
+    public static string Numbered(string directory, string name)
+    {
+        var candidate = name + ".json";
+        for (var n = 1; File.Exists(Path.Combine(directory, candidate)); n++)
+        {
+            candidate = name + " " + n.ToString(CultureInfo.InvariantCulture) + ".json";
+        }
+
+        return candidate;
+    }
+
+    /// <summary>
+    /// The number after the highest leading number of the folder's files ("12-ark.json" → 13), so
+    /// that new questions sort after the ones there; 1 for a folder without numbered files.
+    /// </summary>
+    public static int NextNumber(string directory)
+    {
+        var highest = 0;
+        if (Directory.Exists(directory))
+        {
+            foreach (var file in Directory.EnumerateFiles(directory))
+            {
+                var name = Path.GetFileName(file);
+                var digits = name.TakeWhile(char.IsAsciiDigit).Count();
+                if (digits > 0 && digits < 10 && int.TryParse(name.AsSpan(0, digits), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+                {
+                    highest = Math.Max(highest, number);
+                }
+            }
+        }
+
+        return highest + 1;
+    }
+
+    /// <summary>A file name made from a text: "13-which-animals-went-into.json".</summary>
+    public static string ForText(int number, int digits, string text)
+    {
+        var words = new List<string>();
+        var word = new System.Text.StringBuilder();
+        foreach (var c in text.Normalize(System.Text.NormalizationForm.FormD))
+        {
+            if (char.IsAsciiLetterOrDigit(c))
+            {
+                word.Append(char.ToLowerInvariant(c));
+            }
+            else if (char.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark && word.Length > 0)
+            {
+                words.Add(word.ToString());
+                word.Clear();
+            }
+        }
+
+        if (word.Length > 0)
+        {
+            words.Add(word.ToString());
+        }
+
+        var slug = string.Join("-", words.Take(5));
+        if (slug.Length > 40)
+        {
+            slug = slug[..40].TrimEnd('-');
+        }
+
+        return number.ToString(CultureInfo.InvariantCulture).PadLeft(digits, '0') + "-" + (slug.Length == 0 ? "question" : slug) + ".json";
+    }
+}
