@@ -1,0 +1,242 @@
+using Quiz.Authoring.Tests.Support;
+
+namespace Quiz.Authoring.Tests;
+
+public sealed class CheckCommandTests : IDisposable
+{
+    private const string SceneList = """{ "scenes": [ "scenes/00-home.json" ] }""";
+
+    // One error: the button's action does not exist on its target.
+    private const string SceneWithBadAction = """
+        {
+          "objects": [
+            { "id": "title", "components": [ { "type": "Label", "text": "Hello" } ] },
+            { "id": "play", "components": [ { "type": "Button", "onClick": [ { "target": "#title", "action": "Launch" } ] } ] }
+          ]
+        }
+        """;
+
+    private const string GoodScene = """{ "objects": [ { "id": "title", "components": [ { "type": "Label", "text": "Hello" } ] } ] }""";
+
+    // One warning: no answer is marked correct.
+    private const string QuestionWithoutCorrectAnswer = """
+        {
+          "info": "Which colour is the sky?",
+          "answers": [
+            { "info": "Blue", "isCorrect": false },
+            { "info": "Green", "isCorrect": false }
+          ]
+        }
+        """;
+
+    private readonly TempContent content = new();
+
+    public void Dispose() => content.Dispose();
+
+    private void WriteHome(string scene)
+    {
+        content.Write("scenes.json", SceneList);
+        content.Write("scenes/00-home.json", scene);
+    }
+
+    [Theory]
+    [InlineData(true, false, ExitCodes.Mistakes)]
+    [InlineData(true, true, ExitCodes.Mistakes)]
+    [InlineData(false, false, ExitCodes.Success)]
+    [InlineData(false, true, ExitCodes.Mistakes)]
+    public void ErrorsFailTheCheckAndWarningsOnlyWhenStrict(bool withError, bool strict, int expected)
+    {
+        WriteHome(withError ? SceneWithBadAction : GoodScene);
+        content.Write("Resources/Questions/01-sky.json", QuestionWithoutCorrectAnswer);
+
+        var run = strict ? content.Run("check", "--strict") : content.Run("check");
+
+        Assert.Equal(expected, run.Code);
+        Assert.Contains(
+            "Resources/Questions/01-sky.json:3:14: $.answers: warning: no answer is marked correct, so no answer the player picks can be right",
+            run.OutLines);
+        Assert.Equal(withError, run.OutLines.Any(line =>
+            line.StartsWith("scenes/00-home.json:4:", StringComparison.Ordinal) && line.Contains("error:", StringComparison.Ordinal) &&
+            line.Contains("Launch", StringComparison.Ordinal)));
+        Assert.EndsWith(
+            "1 scene, 1 question in 1 folder: " + (withError ? "1 error" : "0 errors") + ", 1 warning.", run.OutLines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AQuestionFileTheAppRefusesGetsItsErrorsAndNoWarnings()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-bad.json", """
+            {
+              "info": "",
+              "answers": [ { "info": "Yes", "isCorrect": true }, { "info": "No", "isCorrect": true } ],
+              "answerType": "Single",
+              "useTimer": true,
+              "addScore": "ten"
+            }
+            """);
+
+        var lines = content.Run("check").OutLines;
+
+        Assert.Equal(
+            [
+                "Resources/Questions/01-bad.json:6:15: $.addScore: error: expected a whole number, got text \"ten\"",
+            ],
+            lines.Where(l => l.Contains("error:", StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Length); // the error and the summary: a file the app refuses gets no warnings on top
+    }
+
+    [Fact]
+    public void QuestionWarningsPointAtTheFieldsTheyAreAbout()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-bad.json", """
+            {
+              "info": "",
+              "answers": [ { "info": "Yes", "isCorrect": true }, { "info": " ", "isCorrect": true } ],
+              "answerType": "Single",
+              "useTimer": true
+            }
+            """);
+        var seven = string.Join(", ", Enumerable.Range(1, 7).Select(i => "{ \"info\": \"A" + i + "\", \"isCorrect\": true }"));
+        content.Write("Resources/Questions/02-many.json", "{ \"info\": \"Pick\", \"answers\": [ " + seven + " ] }");
+        content.Write("Resources/Questions/03-long.json", "{ \"info\": \"" + string.Concat(Enumerable.Repeat("a long question ", 30)) +
+            "\", \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true } ] }");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        Assert.Equal(
+            [
+                "Resources/Questions/01-bad.json:2:11: $.info: warning: the question text is empty",
+                "Resources/Questions/01-bad.json:3:64: $.answers[1].info: warning: answer 2 has no text",
+                "Resources/Questions/01-bad.json:4:17: $.answerType: warning: a Single question with 2 correct answers (1, 2): the player can pick only one, so no pick can be right; make it Multi or mark one answer correct",
+                "Resources/Questions/01-bad.json:5:15: $.useTimer: warning: the countdown is on with 0 seconds, so the question is judged before the player can pick; give it seconds or set useTimer to false",
+                "Resources/Questions/02-many.json:1:30: $.answers: warning: 7 answers, but at most 6 fit on the screen",
+                "Resources/Questions/03-long.json:1:11: $.info: warning: the text needs 10 lines at font size 44 (528 units high), but its label shows 3 lines (200 high)",
+            ],
+            run.OutLines[..^1]);
+    }
+
+    [Fact]
+    public void SceneWarningsFindTheSoundTableAndLabelsInThePrefabOrTheOverride()
+    {
+        content.Write("scenes.json", SceneList);
+        content.Write("prefabs/audio.json", """
+            {
+              "root": {
+                "id": "audio",
+                "components": [
+                  {
+                    "type": "AudioManager",
+                    "sounds": [
+                      { "name": "CorrectSFX" },
+                      { "name": "IncorrectSFX" },
+                      { "name": "CorrectSFX" }
+                    ]
+                  }
+                ],
+                "children": [
+                  { "id": "caption", "rect": { "anchor": [0.5, 0.5], "size": [200, 40] },
+                    "components": [ { "type": "Label", "text": "Sounds", "fontSize": 32, "wrap": false } ] }
+                ]
+              }
+            }
+            """);
+        content.Write("scenes/00-home.json", """
+            {
+              "objects": [
+                { "id": "audio", "prefab": "prefabs/audio.json",
+                  "overrides": { "caption/Label.text": "A caption much too long for its label" } },
+                { "id": "title", "rect": { "anchor": [0.5, 0.5], "size": [600, 40] },
+                  "components": [ { "type": "Label", "text": "Fits well", "fontSize": 32 } ] }
+              ]
+            }
+            """);
+
+        var run = content.Run("check");
+
+        Assert.Equal(
+            [
+                "prefabs/audio.json:7:19: $.root.components[0].sounds: warning: the sound table has no CountdownSFX, so the quiz plays no sound there (names must match exactly)",
+                "prefabs/audio.json:10:21: $.root.components[0].sounds[2].name: warning: the sound name 'CorrectSFX' is already used by entry 1 of the table; only the first entry of a name ever plays",
+                "scenes/00-home.json:4:44: $.objects[0].overrides['caption/Label.text']: warning: the text is 592 units wide at font size 32, but its label is 200 wide and does not wrap",
+            ],
+            run.OutLines[..^1]);
+    }
+
+    [Fact]
+    public void QuestionTextsAreMeasuredAgainstTheLabelsOfTheQuizScreenThatPlaysThem()
+    {
+        content.Write("scenes.json", SceneList);
+        content.Write("assets/GameEvents.json", """{ "type": "GameEvents" }""");
+        content.Write("prefabs/option.json", """
+            {
+              "root": {
+                "id": "option",
+                "rect": { "anchor": [0.5, 1], "pivot": [0.5, 1], "size": [300, 50] },
+                "components": [ { "type": "AnswerData", "infoTextObject": "#label/Label", "events": "assets/GameEvents.json" } ],
+                "children": [
+                  { "id": "label", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [-100, 0] },
+                    "components": [ { "type": "Label", "fontSize": 20 } ] }
+                ]
+              }
+            }
+            """);
+        content.Write("scenes/00-home.json", """
+            {
+              "objects": [
+                { "id": "screen", "components": [
+                  { "type": "UIManager", "events": "assets/GameEvents.json", "answerTemplate": "prefabs/option.json",
+                    "uIElements": { "questionInfoTextObject": "#question/Label", "answersContentArea": "#answers/RectTransform" } } ] },
+                { "id": "question", "rect": { "anchor": [0.5, 1], "size": [400, 48] }, "components": [ { "type": "Label", "fontSize": 40 } ] },
+                { "id": "answers", "rect": { "anchor": [0.5, 0.5], "size": [600, 0] } },
+                { "id": "round", "components": [ { "type": "GameManager", "events": "assets/GameEvents.json" } ] }
+              ]
+            }
+            """);
+        // Fixed-width letters are half the font size wide: 20 of them fill the 400-wide question label's one line
+        // and two lines of the 200-wide answer label; 22 do not fit the question label, 45 need three answer lines.
+        content.Write("Resources/Questions/01.json", """{ "info": "twenty characters ok", "answers": [ { "info": "twenty characters ok twenty characters ok", "isCorrect": true } ] }""");
+        content.Write("Resources/Questions/02.json", """{ "info": "twenty-two characters!", "answers": [ { "info": "forty-five characters that are three lines ok", "isCorrect": true } ] }""");
+        content.Write("Resources/Questions1/01.json", """{ "info": "twenty-two characters!", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+
+        var lines = content.Run("check").OutLines;
+
+        Assert.Equal(
+            [
+                "Resources/Questions/02.json:1:11: $.info: warning: the text needs 2 lines at font size 40 (96 units high), but its label shows 1 line (48 high)",
+                "Resources/Questions/02.json:1:60: $.answers[0].info: warning: answer 1: the text needs 3 lines at font size 20 (72 units high), but its label shows 2 lines (50 high)",
+            ],
+            lines.Where(l => l.Contains("warning:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AMissingSceneListIsOneError()
+    {
+        content.Write("Resources/Questions/01.json", """{ "info": "Sky?", "answers": [ { "info": "Blue", "isCorrect": true } ] }""");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal(
+            [
+                "scenes.json:1:1: $: error: there is no scene list; the app starts from scenes.json: { \"scenes\": [ \"scenes/00-home.json\", … ] }",
+                "Checked " + content.Root + ": 0 scenes, 1 question in 1 folder: 1 error, 0 warnings.",
+            ],
+            run.OutLines);
+    }
+
+    [Fact]
+    public void FilesTheAppLeavesAloneAndFoldersNoSetPlaysAreWarnedAbout()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/notes.txt", "ideas");
+        content.Write("Resources/Extra/01.json", """{ "info": "Sky?", "answers": [ { "info": "Blue", "isCorrect": true } ] }""");
+
+        var lines = content.Run("check").OutLines;
+
+        Assert.Contains(lines, l => l.StartsWith("Resources/Extra/:1:1: $: warning: no quiz set plays this folder", StringComparison.Ordinal));
+        Assert.Contains("Resources/Questions/notes.txt:1:1: $: warning: the app reads only files ending in .json, so this one is left out", lines);
+    }
+}

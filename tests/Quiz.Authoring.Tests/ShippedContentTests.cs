@@ -1,0 +1,39 @@
+using Quiz.Authoring.Tests.Support;
+
+namespace Quiz.Authoring.Tests;
+
+public sealed class ShippedContentTests
+{
+    [Fact]
+    public void TheShippedContentHasNoErrors()
+    {
+        var root = Path.Combine(RepositoryRoot(), "content");
+
+        var run = CliResult.Of(["--content", root, "check"]);
+
+        var errors = run.OutLines.Where(line => line.Contains(": error: ", StringComparison.Ordinal)).ToList();
+        // The scene list arrives with the scenes that are still being written; until then a missing
+        // list is the one error allowed, and only when the file really is not there.
+        if (!File.Exists(Path.Combine(root, "scenes.json")))
+        {
+            Assert.Equal(["scenes.json:1:1: $: error: there is no scene list"], errors.Select(e => e[..e.IndexOf(';', StringComparison.Ordinal)]));
+            return;
+        }
+
+        Assert.True(errors.Count == 0, run.ToString());
+        Assert.Equal(ExitCodes.Success, run.Code);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "QuizStage.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The tests run outside the repository: no QuizStage.slnx above " + AppContext.BaseDirectory);
+    }
+}
