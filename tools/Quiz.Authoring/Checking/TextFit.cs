@@ -32,9 +32,10 @@ internal sealed class TextFit(IFontMetrics metrics)
             }
         }
 
-        if (layout.Height > box.Height + Slack)
+        // One line always shows, a little taller than its rect or not; what gets lost is the lines past those that fit.
+        var shown = Math.Max(1, (int)((box.Height + Slack) / layout.LineHeight));
+        if (layout.LineCount > shown)
         {
-            var shown = Math.Max(0, (int)((box.Height + Slack) / layout.LineHeight));
             return "the text needs " + layout.LineCount + " lines at font size " + Units(box.FontSize) + " (" + Units(layout.Height) +
                 " units high), but its label shows " + shown + (shown == 1 ? " line" : " lines") + " (" + Units(box.Height) + " high)";
         }
