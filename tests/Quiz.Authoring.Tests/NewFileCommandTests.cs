@@ -79,6 +79,13 @@ public sealed class NewFileCommandTests : IDisposable
         Assert.False(File.Exists(content.Beside("out.csv")));
     }
 
+    [Theory]
+    [InlineData("import-csv", "only-a-file.csv")]
+    [InlineData("check", "--strictly")]
+    [InlineData("rename-question", "Questions")]
+    public void ACommandLineThatDoesNotParseIsRefused(string command, string argument) =>
+        Assert.Equal(ExitCodes.Refused, content.Run(command, argument).Code);
+
     [Fact]
     public void AContentFolderThatIsNotThereIsRefused()
     {
