@@ -64,8 +64,8 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("question,answer1,colour,correct", "row 1, column field 3, value \"colour\": not a column name")]
-    [InlineData("question,answer1,answer1,correct", "row 1, column field 3, value \"answer1\": this column is named twice")]
+    [InlineData("question,answer1,colour,correct", "row 1, column 3, value \"colour\": not a column name")]
+    [InlineData("question,answer1,answer1,correct", "row 1, column 3, value \"answer1\": this column is named twice")]
     [InlineData("question,answer1,answer2", "row 1, column correct: the header has no column 'correct'")]
     [InlineData("", "the file is empty")]
     public void AHeaderThatCannotBeReadIsReported(string header, string said)

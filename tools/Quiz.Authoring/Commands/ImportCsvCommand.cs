@@ -131,7 +131,7 @@ internal static class ImportCsvCommand
                 written.Add(path);
             }
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // All or nothing: the files of this run go again, so a second try starts clean.
             written.ForEach(File.Delete);

@@ -91,7 +91,7 @@ internal static class QuestionCsv
         for (var i = 0; i < header.Fields.Count; i++)
         {
             var name = header.Fields[i].Trim().ToLowerInvariant();
-            var place = "field " + (i + 1);
+            var place = (i + 1).ToString(CultureInfo.InvariantCulture);
             if (name.Length == 0 && header.Fields.Skip(i).All(f => f.Trim().Length == 0))
             {
                 break; // empty cells after the last column
