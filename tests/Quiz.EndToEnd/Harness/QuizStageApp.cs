@@ -28,6 +28,10 @@ public static class QuizStageApp
         }
     }
 
+    /// <summary>The content the app ships with, in the repository.</summary>
+    public static string ShippedContent =>
+        typeof(QuizStageApp).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepoContent").Value!;
+
     /// <summary>The test content shipped beside the tests.</summary>
     public static string FixtureContent => Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
