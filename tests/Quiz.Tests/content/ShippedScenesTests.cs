@@ -1,0 +1,263 @@
+using Quiz.Tests.Fixtures;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Hosting;
+using Stage.Scenes;
+using Stage.Storage;
+using Stage.UI;
+
+namespace Quiz.Tests.content;
+
+/// <summary>
+/// The scenes as shipped: each loads on its own, and the controls a child can reach lead where the
+/// scene plan says. A wrong action name or id in a scene file only shows here, not in the code.
+/// </summary>
+public sealed class ShippedScenesTests
+{
+    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 26));
+
+    /// <summary>Every scene but home, and where its back key leads.</summary>
+    public static TheoryData<int, int> BackKeys()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var quiz in Enumerable.Range(1, 13))
+        {
+            data.Add(quiz, 14);
+        }
+
+        foreach (var (scene, target) in ContentScenesBack)
+        {
+            data.Add(scene, target);
+        }
+
+        return data;
+    }
+
+    /// <summary>The content scenes, whose on-screen back control must agree with their back key.</summary>
+    public static TheoryData<int, int> BackControls()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (scene, target) in ContentScenesBack)
+        {
+            data.Add(scene, target);
+        }
+
+        return data;
+    }
+
+    public static TheoryData<int, string, int> MenuControls => new()
+    {
+        { 0, "play", 1 },
+        { 0, "levels", 14 },
+        { 0, "tv", 16 },
+        { 0, "flipbook", 22 },
+        { 0, "easter", 23 },
+        { 0, "crafts", 24 },
+        { 0, "singalong", 25 },
+        { 0, "about", 15 },
+        { 16, "song", 17 },
+        { 16, "lion", 18 },
+        { 16, "lamb", 19 },
+        { 16, "dove", 20 },
+        { 16, "fish", 21 },
+        { 18, "nextEpisode", 19 },
+        { 19, "nextEpisode", 20 },
+        { 20, "nextEpisode", 21 },
+        { 21, "allEpisodes", 16 },
+    };
+
+    /// <summary>The stored level marker, a level card, and the scene a tap on it ends in (14: it stayed locked).</summary>
+    public static TheoryData<int, string, int> LevelCards => new()
+    {
+        { 0, "level1", 1 },
+        { 0, "level2", 14 },
+        { 0, "level3", 14 },
+        { 1, "level2", 13 },
+        { 1, "level3", 14 },
+        { 2, "level2", 13 },
+        { 2, "level3", 6 },
+    };
+
+    public static TheoryData<int, int> Books => new()
+    {
+        { 22, 6 },
+        { 23, 4 },
+        { 24, 4 },
+        { 25, 3 },
+    };
+
+    private static readonly (int Scene, int Target)[] ContentScenesBack =
+    [
+        (14, 0), (15, 0), (16, 0),
+        (17, 16), (18, 16), (19, 16), (20, 16), (21, 16),
+        (22, 0), (23, 0), (24, 0), (25, 0),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Indices))]
+    public void Every_scene_loads_without_a_complaint_and_every_control_has_resolved_actions(int index)
+    {
+        var host = Open(index);
+        host.Tick(5);
+
+        Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Equal(index, host.Runtime.Scenes.ActiveSceneIndex);
+        var controls = Objects(host).Where(o => o.GetComponent<Button>() is not null).ToList();
+        Assert.NotEmpty(controls);
+        Assert.All(controls, o =>
+        {
+            var actions = o.GetComponent<Button>()!.OnClick;
+            Assert.True(actions.Count > 0, "'" + o.Name + "' does nothing when pressed");
+            Assert.All(actions, a =>
+            {
+                Assert.NotNull(a.Target);
+                Assert.NotNull(a.Method);
+            });
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(BackKeys))]
+    public void The_back_key_leads_where_the_scene_plan_says(int index, int target)
+    {
+        var host = Open(index);
+        host.Tick(2);
+
+        host.PressBack();
+        host.Tick(4);
+
+        Assert.Equal(target, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_back_key_at_home_ends_the_app()
+    {
+        var host = Open(0);
+        host.Tick(2);
+
+        host.PressBack();
+        host.Tick(4);
+
+        Assert.True(host.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [MemberData(nameof(BackControls))]
+    public void The_back_control_on_screen_goes_where_the_back_key_does(int index, int target)
+    {
+        var host = Open(index);
+        host.Tick(2);
+
+        Press(host, "backButton");
+
+        Assert.Equal(target, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuControls))]
+    public void A_menu_control_opens_its_scene(int index, string control, int target)
+    {
+        var host = Open(index);
+        host.Tick(2);
+
+        Press(host, control);
+
+        Assert.Equal(target, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelCards))]
+    public void A_level_card_opens_its_level_only_once_the_level_before_is_done(int levelPassed, string card, int landsIn)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, levelPassed);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Press(host, card);
+
+        Assert.Equal(landsIn, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Reset_asks_first_and_saying_no_keeps_the_progress()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, 2);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Press(host, "reset");
+        Assert.True(Find(host, "confirm").ActiveInHierarchy);
+        Assert.False(Find(host, "choices").ActiveInHierarchy);
+
+        Press(host, "confirmNo");
+        Assert.False(Find(host, "confirm").ActiveInHierarchy);
+        Assert.True(Find(host, "level3").GetComponent<Button>()!.Interactable);
+        Assert.Equal(2, store.GetInt(MainMenuControlScript.LevelPassedKey));
+
+        Press(host, "reset");
+        Press(host, "confirmYes");
+        Assert.True(Find(host, "choices").ActiveInHierarchy);
+        Assert.False(Find(host, "level2").GetComponent<Button>()!.Interactable);
+        Assert.False(store.HasKey(MainMenuControlScript.LevelPassedKey));
+        Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Theory]
+    [MemberData(nameof(Books))]
+    public void A_book_turns_through_its_pages_and_stops_at_both_ends(int index, int pages)
+    {
+        var host = Open(index);
+        host.Tick(2);
+        var number = Find(host, "pageNumber").GetComponent<Label>()!;
+        Assert.Equal("1 / " + pages, number.Text);
+
+        Press(host, "pageBack");
+        Assert.Equal("1 / " + pages, number.Text);
+
+        for (var i = 0; i < pages; i++)
+        {
+            Press(host, "pageNext");
+        }
+
+        Assert.Equal(pages + " / " + pages, number.Text);
+        Assert.Single(Find(host, "book").Children, page => page.ActiveSelf);
+
+        Press(host, "pageBack");
+        Assert.Equal(pages - 1 + " / " + pages, number.Text);
+    }
+
+    [Theory]
+    [InlineData(17, "sounds/song.wav")]
+    [InlineData(25, "sounds/singalong.wav")]
+    public void A_singing_scene_starts_its_own_track_looping(int index, string clip)
+    {
+        var host = Open(index);
+        host.Tick(3);
+
+        Assert.Contains(host.Audio.Events, e => e.IsPlay && e.Clip == clip && e.Loop);
+    }
+
+    private static HeadlessHost Open(int index, IKeyValueStore? store = null)
+    {
+        var registry = ComponentRegistry.WithStageComponents();
+        QuizComponents.Register(registry);
+        return new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = index, Store = store });
+    }
+
+    private static IEnumerable<SceneObject> Objects(HeadlessHost host) => host.Runtime.Scenes.Roots.SelectMany(Tree);
+
+    private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
+
+    private static SceneObject Find(HeadlessHost host, string id) => Objects(host).Single(o => o.Id == id);
+
+    /// <summary>Presses the control with that id, then runs the frames that carry out what it asked for.</summary>
+    private static void Press(HeadlessHost host, string id)
+    {
+        var control = Find(host, id);
+        Assert.True(control.ActiveInHierarchy, "'" + id + "' is not on screen");
+        host.Press(control.GetComponent<Button>()!);
+        host.Tick(2);
+    }
+}
