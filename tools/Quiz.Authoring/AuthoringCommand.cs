@@ -8,9 +8,9 @@ namespace Quiz.Authoring;
 public static class AuthoringCommand
 {
     /// <summary>Runs one command line; a command line that does not parse gets <see cref="ExitCodes.Refused"/>.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null)
     {
-        var parsed = Create(output, error).Parse(args);
+        var parsed = Create(output, error, metrics).Parse(args);
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }

@@ -1,7 +1,18 @@
+using Raylib_cs;
+using Stage.Diagnostics;
+using Stage.Raylib;
+
 namespace Quiz.Authoring;
 
 /// <summary>The content authors' tool: makes, checks and converts the files under content/.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => AuthoringCommand.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // Text is measured with the font the app draws with (glyph data needs no window), so that
+        // "does not fit" means what a child would see.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()));
+        return AuthoringCommand.Run(args, Console.Out, Console.Error, fonts.Metrics);
+    }
 }
