@@ -12,14 +12,6 @@ public sealed class ShippedContentTests
         var run = CliResult.Of(["--content", root, "check"]);
 
         var errors = run.OutLines.Where(line => line.Contains(": error: ", StringComparison.Ordinal)).ToList();
-        // The scene list arrives with the scenes that are still being written; until then a missing
-        // list is the one error allowed, and only when the file really is not there.
-        if (!File.Exists(Path.Combine(root, "scenes.json")))
-        {
-            Assert.Equal(["scenes.json:1:1: $: error: there is no scene list"], errors.Select(e => e[..e.IndexOf(';', StringComparison.Ordinal)]));
-            return;
-        }
-
         Assert.True(errors.Count == 0, run.ToString());
         Assert.Equal(ExitCodes.Success, run.Code);
     }
