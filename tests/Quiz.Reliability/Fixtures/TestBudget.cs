@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Quiz.Reliability.Fixtures;
+
+/// <summary>
+/// How long the long tests run. The full 200 kills take seconds, so CI runs them all too;
+/// QUIZ_STAGE_KILLS and QUIZ_STAGE_FUZZ set the amounts outright, to run longer by hand.
+/// </summary>
+public static class TestBudget
+{
+    public const string KillsVariable = "QUIZ_STAGE_KILLS";
+
+    public const string FuzzVariable = "QUIZ_STAGE_FUZZ";
+
+    /// <summary>Store kills per run.</summary>
+    public static int Kills => Read(KillsVariable) ?? 200;
+
+    /// <summary>Inputs tried per fuzz property; a few seconds each unless asked for more.</summary>
+    public static int FuzzInputs => Read(FuzzVariable) ?? 2_000;
+
+    private static int? Read(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : null;
+}
