@@ -50,7 +50,11 @@ public static class DesktopApp
         try
         {
             window = RaylibWindow.Open(
-                new WindowOptions { Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen },
+                new WindowOptions
+                {
+                    Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen,
+                    TargetFps = options.Unthrottled ? 0 : 60,
+                },
                 getEnvironmentVariable);
         }
         catch (DisplayUnavailableException e)
@@ -108,7 +112,15 @@ public static class DesktopApp
             return ExitCodes.BadOptions;
         }
 
-        switch (RunFrames(options, runtime, loop, renderer, raylibAudio))
+        // The option parser lets --frame-stats through only with --frames.
+        var frameTimes = options.FrameStats is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
+        var end = RunFrames(options, runtime, loop, renderer, raylibAudio, frameTimes);
+        if (options.FrameStats is { } statsPath && !WriteFrameTimes(frameTimes, statsPath))
+        {
+            return ExitCodes.Failed;
+        }
+
+        switch (end)
         {
             case RunEnd.StartSceneFailed:
                 Console.Error.WriteLine("Quiz Stage: scene " + options.Scene + " did not load; the errors above say why.");
@@ -121,7 +133,8 @@ public static class DesktopApp
         }
     }
 
-    private static RunEnd RunFrames(DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio)
+    private static RunEnd RunFrames(
+        DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio, FrameTimeRecorder? frameTimes)
     {
         var limit = options.ExitAfterSeconds is { } seconds ? TimeSpan.FromSeconds(seconds) : TimeSpan.MaxValue;
         for (long frame = 1; ; frame++)
@@ -132,8 +145,10 @@ public static class DesktopApp
                 renderer.RequestScreenshot(path);
             }
 
+            frameTimes?.BeginFrame();
             loop.RunFrame();
             audio?.Update();
+            frameTimes?.EndFrame();
             // The first frame carries out the start scene's load; a scene that fails it leaves
             // an empty window, which tells a player nothing.
             if (frame == 1 && runtime.Scenes.ActiveSceneIndex != options.Scene)
@@ -150,6 +165,20 @@ public static class DesktopApp
             {
                 return RunEnd.Quit;
             }
+        }
+    }
+
+    private static bool WriteFrameTimes(FrameTimeRecorder? frameTimes, string path)
+    {
+        try
+        {
+            frameTimes?.Write(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Quiz Stage: the frame times could not be written to " + Path.GetFullPath(path) + ": " + e.Message);
+            return false;
         }
     }
 

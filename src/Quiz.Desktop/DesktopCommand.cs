@@ -20,6 +20,8 @@ public static class DesktopCommand
         var frames = new Option<int?>("--frames") { Description = "For tests: run this many frames, then exit.", HelpName = "N" };
         var exitAfter = new Option<double?>("--exit-after-seconds") { Description = "For tests: exit after this many seconds.", HelpName = "S" };
         var screenshot = new Option<string?>("--screenshot") { Description = "For tests: write the last frame to this PNG file before exiting (with --frames or --exit-after-seconds).", HelpName = "PATH" };
+        var unthrottled = new Option<bool>("--unthrottled") { Description = "For measurements: draw frames as fast as they go, without the 60 a second cap." };
+        var frameStats = new Option<string?>("--frame-stats") { Description = "For measurements: write each frame's time in milliseconds (update and drawing, up to the buffer swap), one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
 
         scene.Validators.Add(r => Check(r, v => v >= 0, "0 or more"));
         width.Validators.Add(r => Check(r, v => v >= 320, "at least 320"));
@@ -29,13 +31,18 @@ public static class DesktopCommand
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
-            scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot,
+            scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null && r.GetValue(exitAfter) is null)
             {
                 r.AddError("--screenshot needs --frames or --exit-after-seconds, to know which frame is the last.");
+            }
+
+            if (r.GetValue(frameStats) is not null && r.GetValue(frames) is null)
+            {
+                r.AddError("--frame-stats needs --frames, to know how many frames to keep.");
             }
         });
         root.SetAction(parsed => run(new DesktopOptions
@@ -51,6 +58,8 @@ public static class DesktopCommand
             Frames = parsed.GetValue(frames),
             ExitAfterSeconds = parsed.GetValue(exitAfter),
             Screenshot = parsed.GetValue(screenshot),
+            Unthrottled = parsed.GetValue(unthrottled),
+            FrameStats = parsed.GetValue(frameStats),
         }));
         return root;
     }

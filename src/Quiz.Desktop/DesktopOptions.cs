@@ -28,4 +28,10 @@ public sealed record DesktopOptions
 
     /// <summary>Where to write a picture of the last frame before stopping.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Run without the frame-rate cap, to measure what a frame costs.</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Where to write every frame's time, in milliseconds, one a line.</summary>
+    public string? FrameStats { get; init; }
 }
