@@ -1,0 +1,53 @@
+namespace FrameTime;
+
+/// <summary>
+/// The command line of both modes. compare runs each side for warm-up plus measured frames
+/// (5 rounds of 200 and 600 unless told otherwise); bare runs the frames it is given.
+/// </summary>
+internal sealed record Options
+{
+    public int Runs { get; init; } = 5;
+
+    public int Warmup { get; init; } = 200;
+
+    public int Measured { get; init; } = 600;
+
+    /// <summary>The bare loop's length.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the bare loop writes its frame times.</summary>
+    public string? Stats { get; init; }
+
+    /// <summary>Where the bare loop writes its last frame, to compare with the app's.</summary>
+    public string? Screenshot { get; init; }
+
+    public string Content { get; init; } = Path.Combine(RepoRoot.Find(), "content");
+
+    public string App { get; init; } =
+        Path.Combine(RepoRoot.Find(), "src", "Quiz.Desktop", "bin", "Release", "net10.0", "quiz-stage.dll");
+
+    public static Options Parse(IEnumerable<string> arguments)
+    {
+        var options = new Options();
+        using var next = arguments.GetEnumerator();
+        while (next.MoveNext())
+        {
+            var name = next.Current;
+            var value = next.MoveNext() ? next.Current : throw new ArgumentException(name + " needs a value.");
+            options = name switch
+            {
+                "--runs" => options with { Runs = Program.Number(name, value) },
+                "--warmup" => options with { Warmup = Program.Number(name, value) },
+                "--measured" => options with { Measured = Program.Number(name, value) },
+                "--frames" => options with { Frames = Program.Number(name, value) },
+                "--stats" => options with { Stats = value },
+                "--screenshot" => options with { Screenshot = Path.GetFullPath(value) },
+                "--content" => options with { Content = Path.GetFullPath(value) },
+                "--app" => options with { App = Path.GetFullPath(value) },
+                _ => throw new ArgumentException("unknown option " + name + "."),
+            };
+        }
+
+        return options;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace FrameTime;
+
+/// <summary>
+/// Frame time of the quiz screen in a real window: the app beside a bare Raylib-cs loop that
+/// draws the same things. "compare" runs the two alternately and prints the figures; "bare" is
+/// the bare loop on its own, which compare starts as a process of its own, as it does the app.
+/// </summary>
+public static class Program
+{
+    private const string Usage =
+        "usage: FrameTime compare [--runs N] [--warmup N] [--measured N] [--app quiz-stage.dll] [--content DIR]\n" +
+        "       FrameTime bare --frames N --stats PATH [--content DIR] [--screenshot PNG]\n" +
+        "Run under an X server, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet FrameTime.dll compare";
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var options = Options.Parse(args.Skip(1));
+            switch (args.FirstOrDefault())
+            {
+                case "bare":
+                    BareQuizScreen.Run(
+                        options.Frames ?? throw new ArgumentException("bare needs --frames N."),
+                        options.Stats ?? throw new ArgumentException("bare needs --stats PATH."),
+                        options.Content,
+                        options.Screenshot);
+                    return 0;
+                case "compare":
+                    return AlternatingRuns.Run(options);
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+    }
+
+    internal static int Number(string name, string? text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new ArgumentException(name + " needs a whole number above 0, not '" + text + "'.");
+}
