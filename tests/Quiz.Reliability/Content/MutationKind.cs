@@ -1,0 +1,17 @@
+namespace Quiz.Reliability.Content;
+
+public enum MutationKind
+{
+    DeleteRange,
+    InsertBytes,
+    ReplaceByte,
+    Truncate,
+    SwapTokens,
+    InsertText,
+    ReplaceToken,
+    HugeNumber,
+    NestValue,
+    NestWhole,
+    InsertPunctuation,
+    DuplicateRange,
+}
