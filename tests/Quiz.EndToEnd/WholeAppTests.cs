@@ -60,11 +60,14 @@ public sealed class WholeAppTests(DisplayFixture display, ITestOutputHelper outp
         var flipbook = SceneLayout.Of(content, FlipbookScene);
         var easter = SceneLayout.Of(content, EasterScene);
 
-        // With no penalty, the score is the points of the questions whose first option is their one right answer.
-        var questions = quiz.Runtime.Resources.LoadAll<Question>(QuizSets.Set1.QuestionsFolder);
-        var rightByFirst = questions.Where(q => q.GetCorrectAnswers() is [0]).ToList();
-        var expectedScore = rightByFirst.Sum(q => q.AddScore);
-        Assert.True(expectedScore > 0, "no question of " + QuizSets.Set1.QuestionsFolder + " is won by its first option; the stored score would stay 0");
+        // The child answers every other question right (every right option), the others wrong (one
+        // wrong option); with no penalty the score is the points of the right ones.
+        var questions = RoundOrder.Predict(content, QuizScene, Seed);
+        var picks = questions.Select((q, i) => i % 2 == 0
+            ? q.GetCorrectAnswers()
+            : [Enumerable.Range(0, q.Answers.Count).First(a => !q.Answers[a].IsCorrect)]).ToList();
+        var rightTurns = Enumerable.Range(0, questions.Count).Where(i => i % 2 == 0).ToList();
+        var expectedScore = rightTurns.Sum(i => questions[i].AddScore);
 
         run.Start();
         using var app = QuizStageApp.Start(
@@ -80,13 +83,18 @@ public sealed class WholeAppTests(DisplayFixture display, ITestOutputHelper outp
             Click(home["play"]);
 
             // Quiz 1, one question after another: the first option, then Done!, then the outcome.
-            var option = quiz.All("option")[0];
-            var check = quiz.All("check")[0];
+            var options = quiz.All("option");
+            var checks = quiz.All("check");
+            var option = options[0];
+
+            // Options stack downward at a fixed pitch: the first two laid out give it.
+            var pitch = options[1].Top - options[0].Top;
+            Region Nth(Region first, int n) => first with { Top = first.Top + (n * pitch) };
             bool ShowsQuestion(RgbImage s) =>
                 quiz["screen.header"].Share(s, HeaderNavy) > 0.5 && quiz["screen.question"].Share(s, White) > 0.7 && option.Share(s, White) > 0.6;
 
             var outcomes = new List<string>();
-            for (var asked = 1; asked <= questions.Length; asked++)
+            for (var asked = 1; asked <= questions.Count; asked++)
             {
                 var shown = watch.Until("question " + asked, asked == 1 ? SceneTimeout : StepTimeout, ShowsQuestion);
                 if (asked == 1)
@@ -96,15 +104,25 @@ public sealed class WholeAppTests(DisplayFixture display, ITestOutputHelper outp
                     shown = watch.Until("question 1, settled", StepTimeout, ShowsQuestion, "2-question");
                 }
 
-                Click(option);
-                watch.Until("the tick on the first option of question " + asked, StepTimeout, s => check.Changed(shown, s) > 30);
+                var pick = picks[asked - 1];
+                foreach (var index in pick)
+                {
+                    Click(Nth(option, index));
+
+                    // A release and the next press inside one frame would read as one long press.
+                    Thread.Sleep(120);
+                }
+
+                var firstCheck = Nth(checks[0], pick[0]);
+                watch.Until("the tick on option " + (pick[0] + 1) + " of question " + asked, StepTimeout, s => firstCheck.Changed(shown, s) > 30);
                 Click(quiz["screen.accept"]);
                 var outcome = watch.Until("the outcome of question " + asked, StepTimeout, s => Tint(s) is not null);
                 var tint = Tint(outcome)!;
                 outcomes.Add(tint);
-                if (asked < questions.Length)
+                output.WriteLine("question " + asked + " \"" + questions[asked - 1].Info + "\": picked " + string.Join(",", pick) + ", " + tint);
+                if (asked < questions.Count)
                 {
-                    Assert.True(tint != Final, "the final score came after only " + asked + " of " + questions.Length + " questions");
+                    Assert.True(tint != Final, "the final score came after only " + asked + " of " + questions.Count + " questions");
                     if (outcomes.Count(t => t == tint) == 1)
                     {
                         watch.Save(outcome, tint == Correct ? "2a-correct" : "2b-oops");
@@ -116,7 +134,8 @@ public sealed class WholeAppTests(DisplayFixture display, ITestOutputHelper outp
                 }
             }
 
-            Assert.Equal(rightByFirst.Count, outcomes.Count(t => t == Correct));
+            // The last outcome is the final screen, whatever the last pick was.
+            Assert.Equal(rightTurns.Count(i => i < questions.Count - 1), outcomes.Count(t => t == Correct));
 
             // The final score counts up a point a frame; the screen is done when two captures agree.
             RgbImage? previous = null;
