@@ -51,6 +51,9 @@ public sealed class StageRuntime
 
     public ComponentRegistry Components { get; }
 
+    /// <summary>The authored fields of the types this run has met, looked up once per type.</summary>
+    public AuthoredFields AuthoredFields { get; } = new();
+
     public IAudioDevice Audio { get; }
 
     public RoutineScheduler Routines { get; }

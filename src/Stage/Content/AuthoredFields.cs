@@ -1,17 +1,42 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Stage.Content;
 
-/// <summary>The authored fields of a type, its base types' included, in declaration order; cached per type.</summary>
-public static class AuthoredFields
+/// <summary>
+/// The authored fields of a type, its base types' included, in declaration order. Each runtime
+/// keeps one, so the reflection is done once per type and run, and nothing is shared between runs.
+/// </summary>
+public sealed class AuthoredFields
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    private readonly Dictionary<Type, FieldInfo[]> cache = [];
+    private readonly Dictionary<FieldInfo, NullabilityInfo> nullability = [];
+    private readonly NullabilityInfoContext nullabilityContext = new();
 
-    public static IReadOnlyList<FieldInfo> Of(Type type) => Cache.GetOrAdd(type, Find);
+    public IReadOnlyList<FieldInfo> Of(Type type)
+    {
+        if (!cache.TryGetValue(type, out var fields))
+        {
+            fields = Find(type);
+            cache[type] = fields;
+        }
+
+        return fields;
+    }
+
+    /// <summary>Whether the field, or its elements, may hold nothing, as the code declares it.</summary>
+    public NullabilityInfo NullabilityOf(FieldInfo field)
+    {
+        if (!nullability.TryGetValue(field, out var info))
+        {
+            info = nullabilityContext.Create(field);
+            nullability[field] = info;
+        }
+
+        return info;
+    }
 
     /// <summary>The field a file names: the exact name, or the name without its leading underscore.</summary>
-    public static FieldInfo? Find(Type type, string name)
+    public FieldInfo? Find(Type type, string name)
     {
         foreach (var field in Of(type))
         {

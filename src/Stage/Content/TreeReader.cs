@@ -72,7 +72,7 @@ internal sealed class TreeReader : IReferenceScope
 
         foreach (var (component, field, value) in pending)
         {
-            if (binder.Bind(value, field.FieldType, this) is { } plan)
+            if (binder.Bind(value, field.FieldType, this, loader.Runtime.AuthoredFields.NullabilityOf(field)) is { } plan)
             {
                 assignments.Add(new FieldAssignment(component, field, plan, 0, 0));
             }
@@ -242,7 +242,7 @@ internal sealed class TreeReader : IReferenceScope
                 continue;
             }
 
-            if (AuthoredFields.Find(type, property.Name) is { } field)
+            if (loader.Runtime.AuthoredFields.Find(type, property.Name) is { } field)
             {
                 pending.Add((component, field, property.Value));
             }
@@ -269,15 +269,15 @@ internal sealed class TreeReader : IReferenceScope
                 errors.Add(ContentError.AtName(anchor, "give either \"anchor\" or \"anchorMin\" and \"anchorMax\", not both"));
             }
 
-            pending.Add((component, AuthoredFields.Find(typeof(RectTransform), "anchorMin")!, anchor.Value));
-            pending.Add((component, AuthoredFields.Find(typeof(RectTransform), "anchorMax")!, anchor.Value));
+            pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), "anchorMin")!, anchor.Value));
+            pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), "anchorMax")!, anchor.Value));
         }
 
         foreach (var property in node.Properties)
         {
             if (property.Name != "anchor" && Array.IndexOf(RectKeys, property.Name) >= 0)
             {
-                pending.Add((component, AuthoredFields.Find(typeof(RectTransform), property.Name)!, property.Value));
+                pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), property.Name)!, property.Value));
             }
         }
     }
@@ -414,7 +414,7 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (AuthoredFields.Find(componentTypes[component], fieldName) is { } field)
+        if (loader.Runtime.AuthoredFields.Find(componentTypes[component], fieldName) is { } field)
         {
             pending.Add((component, field, property.Value));
         }

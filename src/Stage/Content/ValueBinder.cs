@@ -14,15 +14,20 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
 {
     private static readonly ConstantPlan Nothing = new(null);
 
-    /// <summary>A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve in <paramref name="scope"/> (none in assets).</summary>
-    public ValuePlan? Bind(ContentNode node, Type type, IReferenceScope? scope)
+    /// <summary>
+    /// A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve
+    /// in <paramref name="scope"/> (none in assets). <paramref name="nullability"/> says whether the
+    /// code lets the value be nothing; without it, any reference may be.
+    /// </summary>
+    public ValuePlan? Bind(ContentNode node, Type type, IReferenceScope? scope, NullabilityInfo? nullability = null)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (node.Kind == ContentNodeKind.Null)
         {
-            return !type.IsValueType || underlying is not null
-                ? Nothing
-                : Fail(node, "null is not allowed here; expected " + Expected(type));
+            // A field the code declares never empty would otherwise load empty and fail far from
+            // the file, when it is first used.
+            var allowed = type.IsValueType ? underlying is not null : nullability?.WriteState != NullabilityState.NotNull;
+            return allowed ? Nothing : Fail(node, "null is not allowed here; expected " + Expected(underlying ?? type));
         }
 
         type = underlying ?? type;
@@ -70,13 +75,13 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
 
         if (type.IsArray && type.GetArrayRank() == 1)
         {
-            var items = Elements(node, type.GetElementType()!, scope);
+            var items = Elements(node, type.GetElementType()!, scope, nullability?.ElementType);
             return items is null ? null : new ArrayPlan(type.GetElementType()!, items);
         }
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = Elements(node, type.GetGenericArguments()[0], scope);
+            var items = Elements(node, type.GetGenericArguments()[0], scope, nullability?.GenericTypeArguments[0]);
             return items is null ? null : new ListPlan(type, items);
         }
 
@@ -116,7 +121,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 continue;
             }
 
-            var field = AuthoredFields.Find(type, property.Name);
+            var field = loader.Runtime.AuthoredFields.Find(type, property.Name);
             if (field is null)
             {
                 UnknownField(property, type);
@@ -124,7 +129,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 continue;
             }
 
-            var plan = Bind(property.Value, field.FieldType, scope);
+            var plan = Bind(property.Value, field.FieldType, scope, loader.Runtime.AuthoredFields.NullabilityOf(field));
             if (plan is null)
             {
                 failed = true;
@@ -183,9 +188,9 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
         (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
 
-    private static string FieldNames(Type type)
+    private string FieldNames(Type type)
     {
-        var names = AuthoredFields.Of(type).Select(f => f.Name.Length > 1 && f.Name[0] == '_' ? f.Name[1..] : f.Name).ToArray();
+        var names = loader.Runtime.AuthoredFields.Of(type).Select(f => f.Name.Length > 1 && f.Name[0] == '_' ? f.Name[1..] : f.Name).ToArray();
         return names.Length == 0 ? "none" : string.Join(", ", names);
     }
 
@@ -194,6 +199,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         _ when type == typeof(int) => "a whole number",
         _ when type == typeof(float) || type == typeof(double) => "a number",
         _ when type == typeof(bool) => "true or false",
+        _ when type == typeof(string) => "text",
         _ when type == typeof(Color) => "a colour",
         _ when type == typeof(Vector2) => "a pair [x, y]",
         _ when type.IsEnum => "one of " + string.Join(", ", Enum.GetNames(type)),
@@ -271,7 +277,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         return new ConstantPlan(new Vector2((float)node.Items[0].Number, (float)node.Items[1].Number));
     }
 
-    private ValuePlan[]? Elements(ContentNode node, Type elementType, IReferenceScope? scope)
+    private ValuePlan[]? Elements(ContentNode node, Type elementType, IReferenceScope? scope, NullabilityInfo? elementNullability)
     {
         if (node.Kind != ContentNodeKind.Array)
         {
@@ -283,7 +289,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         var failed = false;
         for (var i = 0; i < items.Length; i++)
         {
-            var plan = Bind(node.Items[i], elementType, scope);
+            var plan = Bind(node.Items[i], elementType, scope, elementNullability);
             failed |= plan is null;
             items[i] = plan ?? Nothing;
         }

@@ -45,15 +45,15 @@ internal sealed class ObjectCopier(StageRuntime runtime)
         return copy;
     }
 
-    private static void CopyFields(object source, object target, Dictionary<object, object> map)
+    private void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in AuthoredFields.Of(source.GetType()))
+        foreach (var field in runtime.AuthoredFields.Of(source.GetType()))
         {
             field.SetValue(target, CopyValue(field.GetValue(source), map));
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    private object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -82,7 +82,7 @@ internal sealed class ObjectCopier(StageRuntime runtime)
         }
 
         var type = value.GetType();
-        if (type.IsValueType && AuthoredFields.Of(type).Count == 0)
+        if (type.IsValueType && runtime.AuthoredFields.Of(type).Count == 0)
         {
             return value;
         }

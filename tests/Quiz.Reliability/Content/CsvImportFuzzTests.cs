@@ -45,8 +45,8 @@ public sealed class CsvImportFuzzTests(ITestOutputHelper output) : IDisposable
         output.WriteLine((written + refused) + " spreadsheets: " + written + " imported and loaded back, " + refused + " refused with the row named; no other outcome.");
     }
 
-    /// <summary>Found by the fuzzing: a value with a line break in it is quoted raw, so its message runs onto a line that names nothing.</summary>
-    [Fact(Skip = "import-csv quotes a bad answer number as written (QuestionCsv.ReadRow), line break and all, so the message splits over two lines.")]
+    /// <summary>Found by the fuzzing: a value with a line break in it was quoted raw, so its message ran onto a line that names nothing.</summary>
+    [Fact]
     public void A_value_with_a_line_break_keeps_its_message_on_one_line()
     {
         var content = temp.Sub("one-line");

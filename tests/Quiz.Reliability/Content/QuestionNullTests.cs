@@ -6,17 +6,13 @@ using Stage.Diagnostics;
 namespace Quiz.Reliability.Content;
 
 /// <summary>
-/// Found by the question fuzzing: null where a question's field cannot hold it. Today the binder
-/// takes null for every reference type, so these load, and the round then trips over the null
-/// (a question without an answer list throws when it is judged) far from the file that caused it.
+/// Found by the question fuzzing: null where a question's field cannot hold it loaded, and the
+/// round then tripped over the null (a question without an answer list threw when it was judged)
+/// far from the file that caused it. Null is refused where the code declares a field never empty.
 /// </summary>
 public sealed class QuestionNullTests
 {
-    private const string Fault =
-        "The content binder (ValueBinder.Bind) accepts null for any reference-type field, nullable or not; " +
-        "these files load with null text or answers instead of being refused at the null.";
-
-    [Theory(Skip = Fault)]
+    [Theory]
     [InlineData("{ \"info\": null }", 1, 11)]
     [InlineData("{ \"answers\": null }", 1, 14)]
     [InlineData("{ \"answers\": [ null ] }", 1, 16)]

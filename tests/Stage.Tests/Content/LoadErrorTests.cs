@@ -18,6 +18,8 @@ public sealed class LoadErrorTests : IDisposable
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'whole': 1.5}]}]}", 1, 94, "components[1].whole", "1.5 is not a whole number")]
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'whole': 3000000000}]}]}", 1, 94, "components[1].whole", "3000000000 does not fit a whole number (32-bit)")]
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'whole': null}]}]}", 1, 94, "components[1].whole", "null is not allowed here; expected a whole number")]
+    [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'text': null}]}]}", 1, 93, "components[1].text", "null is not allowed here; expected text")]
+    [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'words': [null]}]}]}", 1, 95, "components[1].words[0]", "null is not allowed here; expected text")]
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'numbers': 3}]}]}", 1, 96, "components[1].numbers", "expected a list")]
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'mood': 'Sleepy'}]}]}", 1, 93, "components[1].mood", "unknown Mood 'Sleepy' (one of: Calm, Busy)")]
     [InlineData("{'objects': [{'id': 'a', 'components': [{'type': 'Switchboard'}, {'type': 'Gadget', 'colour': '#GG0000'}]}]}", 1, 95, "components[1].colour", "expected a colour")]

@@ -11,6 +11,8 @@ namespace Quiz.Authoring.Checking;
 /// </summary>
 internal sealed class SceneInspector(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
 {
+    private readonly AuthoredFields fields = new();
+
     /// <summary>Question folder → the labels of the quiz screen that plays it, from the first scene found.</summary>
     public Dictionary<string, QuizScreenBoxes> Screens { get; } = new(StringComparer.Ordinal);
 
@@ -67,13 +69,13 @@ internal sealed class SceneInspector(ComponentRegistry registry, SourceLocator l
         }
     }
 
-    private static object? Authored(object owner, string field) => AuthoredFields.Find(owner.GetType(), field)?.GetValue(owner);
+    private object? Authored(object owner, string field) => fields.Find(owner.GetType(), field)?.GetValue(owner);
 
     /// <summary>
     /// The presenter's question label where it stands, and its answer template's label as a copy
     /// of it stands inside the answers area; a default for a label that is not set.
     /// </summary>
-    private static QuizScreenBoxes BoxesOf(UIManager presenter)
+    private QuizScreenBoxes BoxesOf(UIManager presenter)
     {
         var elements = Authored(presenter, "uIElements") as UIElements;
         var question = elements?.QuestionInfoTextObject is { } q && Component.Exists(q)
