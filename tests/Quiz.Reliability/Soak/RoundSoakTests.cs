@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Quiz.Reliability.Fixtures;
-using Stage.Audio;
-using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Hosting;
 using Stage.Storage;
@@ -15,6 +13,7 @@ namespace Quiz.Reliability.Soak;
 /// all of it the stored high score is the best final score so far, nothing is logged beyond
 /// information, and the managed heap after round 1,000 is where it was after round 100.
 /// </summary>
+[Collection(SharedAudioCollection.Name)]
 public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
 {
     private const int Rounds = 1_000;
@@ -32,16 +31,7 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
     {
         var clock = Stopwatch.StartNew();
         using var store = SqliteKeyValueStore.Open(temp.Path, new Log(new MemoryLogSink()));
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            ContentRoot = RepoContent.Root,
-            Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
-            Store = store,
-            Audio = new NullAudioDevice(),
-            Seed = 2026,
-            Step = TimeSpan.FromMilliseconds(20),
-        });
-        host.Tick();
+        var host = ShippedApp.Start(store, seed: 2026, step: TimeSpan.FromMilliseconds(20));
         var sets = QuizScenes(host);
         Assert.Equal(QuizSets.All.Select(s => s.ComponentName).Order(), sets.Values.Select(s => s.ComponentName).Order());
         var scenes = sets.Keys.ToArray();
