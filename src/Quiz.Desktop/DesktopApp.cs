@@ -17,15 +17,19 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, Func<string, string?> getEnvironmentVariable)
     {
         ArgumentNullException.ThrowIfNull(options);
+        DisplayHold display;
         try
         {
             // First, so that a machine without a display hears about that and nothing else.
-            RaylibWindow.CheckDisplay(getEnvironmentVariable);
+            display = RaylibWindow.CheckDisplay(getEnvironmentVariable);
         }
         catch (DisplayUnavailableException e)
         {
             return NoDisplay(e);
         }
+
+        // Disposed once the window is open; the using covers the early returns before that.
+        using var heldDisplay = display;
 
         if (!File.Exists(Path.Combine(options.ContentRoot, "scenes.json")))
         {
@@ -62,6 +66,7 @@ public static class DesktopApp
             return NoDisplay(e);
         }
 
+        heldDisplay.Dispose();
         using (window)
         {
             return RunInWindow(options, dataDir);

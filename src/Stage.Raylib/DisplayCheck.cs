@@ -8,7 +8,8 @@ namespace Stage.Raylib;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    public static void Require(Func<string, string?> getEnvironmentVariable)
+    /// <summary>Connects to the X server named by DISPLAY, or says why there is none; the hold keeps the connection.</summary>
+    public static DisplayHold Require(Func<string, string?> getEnvironmentVariable)
     {
         var display = getEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -34,8 +35,10 @@ internal static partial class DisplayCheck
             throw new DisplayUnavailableException("no X server answers on DISPLAY=" + display);
         }
 
-        _ = XCloseDisplay(connection);
+        return new DisplayHold(connection);
     }
+
+    internal static void Close(nint connection) => _ = XCloseDisplay(connection);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);

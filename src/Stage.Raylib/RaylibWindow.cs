@@ -17,16 +17,17 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Throws <see cref="DisplayUnavailableException"/> when no window could open here, before
-    /// anything is loaded; <see cref="Open"/> checks again.
+    /// anything is loaded; <see cref="Open"/> checks again. Keep the hold until the window is
+    /// open, so that the X server never sees its last client leave in between.
     /// </summary>
-    public static void CheckDisplay(Func<string, string?> getEnvironmentVariable) =>
+    public static DisplayHold CheckDisplay(Func<string, string?> getEnvironmentVariable) =>
         DisplayCheck.Require(getEnvironmentVariable);
 
     /// <summary>Opens the window, or throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
     public static RaylibWindow Open(WindowOptions options, Func<string, string?> getEnvironmentVariable)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DisplayCheck.Require(getEnvironmentVariable);
+        using var hold = DisplayCheck.Require(getEnvironmentVariable);
 
         // raylib's start-up chatter is information for its own developers; warnings still show.
         SetTraceLogLevel(TraceLogLevel.Warning);
