@@ -90,10 +90,9 @@ internal static class AlternatingRuns
             return true;
         }
 
-        var kept = Path.Combine(Directory.GetCurrentDirectory(), "frame-time-pictures");
-        Directory.CreateDirectory(kept);
-        File.Copy(bare, Path.Combine(kept, "bare.png"), overwrite: true);
-        File.Copy(ours, Path.Combine(kept, "ours.png"), overwrite: true);
+        var kept = Directory.CreateTempSubdirectory("frame-time-pictures-").FullName;
+        File.Copy(bare, Path.Combine(kept, "bare.png"));
+        File.Copy(ours, Path.Combine(kept, "ours.png"));
         Console.Error.WriteLine(
             "The bare loop no longer draws what the app draws (the quiz screen or its first question has changed?): " +
             "compare the two pictures in " + kept + " and bring BareQuizScreen up to date.");

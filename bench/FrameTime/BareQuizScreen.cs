@@ -17,7 +17,7 @@ internal static class BareQuizScreen
     private const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const string Question = "Which of these animals live on a farm? Pick all the right ones.";
 
-    private static readonly string[] Answers = ["Cow", "Sheep", "Hen", "Shark"];
+    private static readonly string[] Answers = ["Shark", "Sheep", "Hen", "Cow"];
     private static readonly Color Ink = new(30, 42, 74, 255);
     private static readonly Color HeaderBlue = new(43, 58, 103, 255);
     private static readonly Color BackBlue = new(59, 91, 169, 255);
