@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Stage;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Timing;
+
+namespace Quiz.Benchmarks;
+
+/// <summary>
+/// Question folders read through the app's resource loader, each operation on a fresh runtime so
+/// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
+/// 10,000 generated question files shaped like the shipped ones. Both content folders hold only
+/// Resources/ (the shipped one by a link), so the figure is the questions' and not the scene list's.
+/// Two more take the 10,000 apart: the files only read, and read and parsed into content nodes;
+/// what the whole load takes beyond those is binding and making the questions.
+/// </summary>
+[MemoryDiagnoser]
+public class ContentLoadBenchmark
+{
+    public const int GeneratedQuestions = 10_000;
+
+    private const string GeneratedFolder = "Generated";
+
+    private string shipped = "";
+    private string generated = "";
+    private int shippedQuestions;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var temp = Directory.CreateTempSubdirectory("quiz-content-bench-").FullName;
+        shipped = Path.Combine(temp, "shipped");
+        Directory.CreateDirectory(shipped);
+        Directory.CreateSymbolicLink(
+            Path.Combine(shipped, ContentResourceLoader.ResourcesFolder),
+            Path.Combine(ShippedContent.Root, ContentResourceLoader.ResourcesFolder));
+        shippedQuestions = QuizSets.All.Sum(set =>
+            Directory.GetFiles(Path.Combine(shipped, ContentResourceLoader.ResourcesFolder, set.QuestionsFolder), "*.json").Length);
+
+        generated = Path.Combine(temp, "generated");
+        var folder = Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder);
+        Directory.CreateDirectory(folder);
+        for (var i = 0; i < GeneratedQuestions; i++)
+        {
+            File.WriteAllText(Path.Combine(folder, i.ToString("D5", CultureInfo.InvariantCulture) + "-question.json"), QuestionFile(i), Encoding.UTF8);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(Path.GetDirectoryName(shipped)!, recursive: true);
+
+    [Benchmark]
+    public int ThirteenShippedFolders()
+    {
+        var runtime = Runtime(shipped);
+        var count = 0;
+        foreach (var set in QuizSets.All)
+        {
+            count += runtime.Resources.LoadAll<Question>(set.QuestionsFolder).Length;
+        }
+
+        return count == shippedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + shippedQuestions + " shipped questions.");
+    }
+
+    [Benchmark]
+    public int GeneratedFolderOf10000()
+    {
+        var count = Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length;
+        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + GeneratedQuestions + " generated questions.");
+    }
+
+    [Benchmark]
+    public long GeneratedFolderOf10000ReadOnly()
+    {
+        long bytes = 0;
+        foreach (var file in GeneratedFiles())
+        {
+            bytes += File.ReadAllBytes(file).Length;
+        }
+
+        return bytes;
+    }
+
+    [Benchmark]
+    public int GeneratedFolderOf10000ReadAndParsed()
+    {
+        var nodes = 0;
+        foreach (var file in GeneratedFiles())
+        {
+            nodes += ContentJsonReader.Parse(File.ReadAllBytes(file), file).Properties.Count;
+        }
+
+        return nodes;
+    }
+
+    private IEnumerable<string> GeneratedFiles() =>
+        Directory.EnumerateFiles(Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder), "*.json")
+            .Order(StringComparer.Ordinal);
+
+    private static StageRuntime Runtime(string root) => new(new StageOptions
+    {
+        Clock = new ManualClock(),
+        ContentRoot = root,
+        LogSink = new MemoryLogSink(),
+        Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
+    });
+
+    /// <summary>A question like the shipped ones: a comment, two to six answers, every third one on a countdown.</summary>
+    private static string QuestionFile(int i)
+    {
+        var answers = 2 + (i % 5);
+        var correct = i % answers;
+        var text = new StringBuilder();
+        text.Append("// Generated question ").Append(i).Append('\n');
+        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n  \"answers\": [\n");
+        for (var a = 0; a < answers; a++)
+        {
+            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append("\", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
+            text.Append(a < answers - 1 ? ",\n" : "\n");
+        }
+
+        text.Append("  ],\n  \"answerType\": \"").Append(i % 2 == 0 ? "Single" : "Multi").Append("\",\n");
+        text.Append("  \"useTimer\": ").Append(i % 3 == 0 ? "true" : "false").Append(",\n");
+        text.Append("  \"timer\": ").Append(i % 3 == 0 ? 20 : 0).Append(",\n  \"addScore\": 10\n}\n");
+        return text.ToString();
+    }
+}
