@@ -19,13 +19,13 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var loader = runtime.Content!;
         var locator = new SourceLocator(folder.Root);
         var fit = new TextFit(metrics);
-        var scenes = new SceneInspector(runtime.Components, locator, fit, report);
+        var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
         CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
         return report;
     }
 
-    private static void CheckScenes(ContentFolder folder, ContentLoader loader, SceneInspector scenes, CheckReport report)
+    private static void CheckScenes(ContentFolder folder, ContentLoader loader, SceneChecks scenes, CheckReport report)
     {
         if (!File.Exists(Path.Combine(folder.Root, ContentSceneSource.ListFile)))
         {

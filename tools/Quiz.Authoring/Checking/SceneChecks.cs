@@ -9,7 +9,7 @@ namespace Quiz.Authoring.Checking;
 /// does not fit, audio managers' sound tables, and which quiz screen shows which question folder.
 /// Findings point at where the value was written.
 /// </summary>
-internal sealed class SceneInspector(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
+internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
 {
     private readonly AuthoredFields fields = new();
 
