@@ -41,7 +41,7 @@ public sealed class CsvImportFuzzTests(ITestOutputHelper output) : IDisposable
             (1, FuzzInput.RandomBytes),
             (3, Gen.Int.Select(RandomSheet)));
 
-        input.Sample(ImportsWholeOrNamesTheRow, iter: TestBudget.FuzzInputs, print: FuzzInput.Show);
+        FuzzRun.Check(input, ImportsWholeOrNamesTheRow, FuzzInput.Show);
         output.WriteLine((written + refused) + " spreadsheets: " + written + " imported and loaded back, " + refused + " refused with the row named; no other outcome.");
     }
 

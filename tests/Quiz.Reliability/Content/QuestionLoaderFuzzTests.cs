@@ -31,8 +31,7 @@ public sealed class QuestionLoaderFuzzTests(ITestOutputHelper output) : IDisposa
             .Select(File.ReadAllBytes)
             .ToArray();
 
-        FuzzInput.Any(seeds, FuzzInput.JsonPunctuation, Keys, Texts)
-            .Sample(LoadsOrNamesThePlace, iter: TestBudget.FuzzInputs, print: FuzzInput.Show);
+        FuzzRun.Check(FuzzInput.Any(seeds, FuzzInput.JsonPunctuation, Keys, Texts), LoadsOrNamesThePlace, FuzzInput.Show);
         output.WriteLine(tally.ToString());
     }
 

@@ -47,15 +47,14 @@ public sealed class SceneLoaderFuzzTests(ITestOutputHelper output) : IDisposable
             (3, FuzzInput.Any(seeds, FuzzInput.JsonPunctuation, Keys, Texts)),
             (1, FuzzInput.ShapedJson(Keys, Texts).Select(objects => Encoding.UTF8.GetBytes("{ \"objects\": [ " + Encoding.UTF8.GetString(objects) + " ] }"))));
 
-        scenes.Sample(BuildsOrNamesThePlace, iter: TestBudget.FuzzInputs, print: FuzzInput.Show);
+        FuzzRun.Check(scenes, BuildsOrNamesThePlace, FuzzInput.Show);
         output.WriteLine(tally.ToString());
     }
 
     [Fact]
     public void A_prefab_placed_by_a_scene_builds_or_is_refused_with_a_file_and_place()
     {
-        FuzzInput.Any(Shipped("prefabs"), FuzzInput.JsonPunctuation, Keys, Texts)
-            .Sample(PlacedPrefabBuildsOrNamesThePlace, iter: TestBudget.FuzzInputs, print: FuzzInput.Show);
+        FuzzRun.Check(FuzzInput.Any(Shipped("prefabs"), FuzzInput.JsonPunctuation, Keys, Texts), PlacedPrefabBuildsOrNamesThePlace, FuzzInput.Show);
         output.WriteLine(tally.ToString());
     }
 
