@@ -4,4 +4,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 bash scripts/install-deps.sh run
-dotnet run --project src/Quiz.Desktop -c Release -- "$@"
+# Published rather than run from the build: the publish compiles ahead of time (ReadyToRun),
+# which takes about a third off the time to the first frame (docs/PERFORMANCE.md).
+app=src/Quiz.Desktop/bin/publish
+dotnet publish src/Quiz.Desktop -c Release --use-current-runtime --self-contained false -o "$app" -v quiet -nologo
+exec "$app/quiz-stage" "$@"

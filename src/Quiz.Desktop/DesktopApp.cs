@@ -1,11 +1,9 @@
 using Stage;
 using Stage.Audio;
-using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Hosting;
 using Stage.Raylib;
 using Stage.Storage;
-using Stage.Timing;
 
 namespace Quiz.Desktop;
 
@@ -50,6 +48,13 @@ public static class DesktopApp
             return ExitCodes.BadOptions;
         }
 
+        var sink = new ConsoleLogSink();
+        var log = new Log(sink);
+        log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
+
+        // raylib's audio needs no window, and the runtime is built with its device.
+        using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
+        using var startUp = StartUp.Begin(options, dataDir, sink, raylibAudio ?? (IAudioDevice)new NullAudioDevice());
         RaylibWindow window;
         try
         {
@@ -69,7 +74,7 @@ public static class DesktopApp
         heldDisplay.Dispose();
         using (window)
         {
-            return RunInWindow(options, dataDir);
+            return RunInWindow(options, startUp, raylibAudio, log);
         }
     }
 
@@ -81,25 +86,10 @@ public static class DesktopApp
         return ExitCodes.NoDisplay;
     }
 
-    private static int RunInWindow(DesktopOptions options, string dataDir)
+    private static int RunInWindow(DesktopOptions options, StartUp startUp, RaylibAudioDevice? raylibAudio, Log log)
     {
-        var sink = new ConsoleLogSink();
-        var log = new Log(sink);
-        log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
-
-        using var store = SqliteKeyValueStore.Open(dataDir, log);
         using var fonts = RaylibFonts.Load(log);
-        using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
-        var runtime = new StageRuntime(new StageOptions
-        {
-            Clock = new SystemClock(),
-            LogSink = sink,
-            Store = store,
-            Seed = options.Seed,
-            ContentRoot = options.ContentRoot,
-            Audio = raylibAudio ?? (IAudioDevice)new NullAudioDevice(),
-            Components = AppComponents(),
-        });
+        var runtime = startUp.Runtime;
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot);
         var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
 
@@ -119,8 +109,10 @@ public static class DesktopApp
 
         // The option parser lets --frame-stats through only with --frames.
         var frameTimes = options.FrameStats is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
-        var end = RunFrames(options, runtime, loop, renderer, raylibAudio, frameTimes);
-        if (options.FrameStats is { } statsPath && !WriteFrameTimes(frameTimes, statsPath))
+        var firstFrame = options.FirstFrameTime is null ? null : new FirstFrameStamp();
+        var end = RunFrames(options, runtime, loop, renderer, raylibAudio, frameTimes, firstFrame);
+        if ((options.FrameStats is { } statsPath && !WriteMeasurement("frame times", statsPath, p => frameTimes?.Write(p))) ||
+            (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))))
         {
             return ExitCodes.Failed;
         }
@@ -139,7 +131,8 @@ public static class DesktopApp
     }
 
     private static RunEnd RunFrames(
-        DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio, FrameTimeRecorder? frameTimes)
+        DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio, FrameTimeRecorder? frameTimes,
+        FirstFrameStamp? firstFrame)
     {
         var limit = options.ExitAfterSeconds is { } seconds ? TimeSpan.FromSeconds(seconds) : TimeSpan.MaxValue;
         for (long frame = 1; ; frame++)
@@ -154,6 +147,16 @@ public static class DesktopApp
             loop.RunFrame();
             audio?.Update();
             frameTimes?.EndFrame();
+            if (frame == 1)
+            {
+                firstFrame?.Mark();
+            }
+
+            if (options.SceneTour is { } every && frame % every == 0)
+            {
+                runtime.Scenes.LoadScene((int)((options.Scene + (frame / every)) % runtime.Scenes.SceneCount));
+            }
+
             // The first frame carries out the start scene's load; a scene that fails it leaves
             // an empty window, which tells a player nothing.
             if (frame == 1 && runtime.Scenes.ActiveSceneIndex != options.Scene)
@@ -173,21 +176,17 @@ public static class DesktopApp
         }
     }
 
-    private static bool WriteFrameTimes(FrameTimeRecorder? frameTimes, string path)
+    private static bool WriteMeasurement(string what, string path, Action<string> write)
     {
         try
         {
-            frameTimes?.Write(path);
+            write(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Quiz Stage: the frame times could not be written to " + Path.GetFullPath(path) + ": " + e.Message);
+            Console.Error.WriteLine("Quiz Stage: the " + what + " could not be written to " + Path.GetFullPath(path) + ": " + e.Message);
             return false;
         }
     }
-
-    /// <summary>Stage's own components and the app's, under the names the scene files use.</summary>
-    private static ComponentRegistry AppComponents() =>
-        QuizComponents.Register(ComponentRegistry.WithStageComponents());
 }

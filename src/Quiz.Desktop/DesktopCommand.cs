@@ -23,15 +23,20 @@ public static class DesktopCommand
         var unthrottled = new Option<bool>("--unthrottled") { Description = "For measurements: draw frames as fast as they go, without the 60 a second cap." };
         var frameStats = new Option<string?>("--frame-stats") { Description = "For measurements: write each frame's time in milliseconds (update and drawing, up to the buffer swap), one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
 
+        var firstFrameTime = new Option<string?>("--first-frame-time") { Description = "For measurements: write the moment the first frame was drawn (after its buffer swap), in Stopwatch ticks of the monotonic clock, to this file before exiting.", HelpName = "PATH" };
+        var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
+
         scene.Validators.Add(r => Check(r, v => v >= 0, "0 or more"));
         width.Validators.Add(r => Check(r, v => v >= 320, "at least 320"));
         height.Validators.Add(r => Check(r, v => v >= 180, "at least 180"));
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
+        sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
+            firstFrameTime, sceneTour,
         };
         root.Validators.Add(r =>
         {
@@ -60,6 +65,8 @@ public static class DesktopCommand
             Screenshot = parsed.GetValue(screenshot),
             Unthrottled = parsed.GetValue(unthrottled),
             FrameStats = parsed.GetValue(frameStats),
+            FirstFrameTime = parsed.GetValue(firstFrameTime),
+            SceneTour = parsed.GetValue(sceneTour),
         }));
         return root;
     }

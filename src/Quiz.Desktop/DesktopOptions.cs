@@ -34,4 +34,10 @@ public sealed record DesktopOptions
 
     /// <summary>Where to write every frame's time, in milliseconds, one a line.</summary>
     public string? FrameStats { get; init; }
+
+    /// <summary>Where to write the moment the first frame was drawn, as <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public string? FirstFrameTime { get; init; }
+
+    /// <summary>Load the next scene of the list every this many frames; null to stay where the player goes.</summary>
+    public int? SceneTour { get; init; }
 }

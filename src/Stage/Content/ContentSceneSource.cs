@@ -72,6 +72,19 @@ public sealed class ContentSceneSource : ISceneSource
     /// <summary>The scene files in index order, as written in the list.</summary>
     public IReadOnlyList<string> Paths => paths;
 
+    /// <summary>
+    /// Reads and checks a listed scene's file and the prefabs it names ahead of its load, so that
+    /// the load only builds objects; a mistake is left for the load to report. Nothing else may
+    /// use the runtime meanwhile: a host may call this on another thread before the first frame.
+    /// </summary>
+    public void ReadAhead(int index)
+    {
+        if (index >= 0 && index < paths.Length && entryErrors[index].Length == 0)
+        {
+            loader.ReadTree(paths[index], prefab: false, [], at: null);
+        }
+    }
+
     public IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime)
     {
         if (runtime != loader.Runtime)
