@@ -14,16 +14,9 @@ internal static class AlternatingRuns
 
     public static int Run(Options options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (Harness.Problem(options) is { } problem)
         {
-            Console.Error.WriteLine("FrameTime opens windows: run it under an X server (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
-            return 3;
-        }
-
-        if (!File.Exists(options.App))
-        {
-            Console.Error.WriteLine("The app is not built at " + options.App + ": dotnet build -c Release first, or pass --app.");
-            return 2;
+            return problem;
         }
 
         var folder = Directory.CreateTempSubdirectory("frame-time-").FullName;
@@ -104,6 +97,21 @@ internal static class AlternatingRuns
 
     private static double[] Run(string side, Options options, int frameCount, string statsPath, string folder, string[] extra)
     {
+        using var process = Process.Start(StartInfo(side, options, frameCount, statsPath, folder, extra)) ??
+            throw new InvalidOperationException("could not start " + side);
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException(side + " exited with code " + process.ExitCode + " (its messages are above).");
+        }
+
+        return FrameTimeFile.Read(statsPath);
+    }
+
+    /// <summary>How a run of one side starts: "bare" or "ours" (the quiz screen, muted, seed 33), frames unthrottled.</summary>
+    internal static ProcessStartInfo StartInfo(string side, Options options, int frameCount, string statsPath, string folder, string[] extra)
+    {
         var frames = frameCount.ToString(CultureInfo.InvariantCulture);
         string[] arguments = side == "bare"
             ? [typeof(Program).Assembly.Location, "bare", "--frames", frames, "--stats", statsPath, "--content", options.Content, .. extra]
@@ -119,14 +127,6 @@ internal static class AlternatingRuns
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + side);
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException(side + " exited with code " + process.ExitCode + " (its messages are above).");
-        }
-
-        return FrameTimeFile.Read(statsPath);
+        return start;
     }
 }

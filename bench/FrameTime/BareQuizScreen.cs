@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -25,7 +26,7 @@ internal static class BareQuizScreen
     private static readonly Color Amber = new(255, 183, 3, 255);
     private static readonly Color DarkBrown = new(43, 33, 0, 255);
 
-    public static void Run(int frames, string statsPath, string contentRoot, string? screenshotPath)
+    public static void Run(int frames, string statsPath, string contentRoot, string? screenshotPath, string? firstFramePath = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -63,6 +64,11 @@ internal static class BareQuizScreen
             DrawTextEx(font, "Done!", new Vector2(1071, 608), 46, 0, DarkBrown);
             EndDrawing();
             times.Add(Stopwatch.GetTimestamp() - start);
+            if (frame == 0 && firstFramePath is not null)
+            {
+                // As the app's --first-frame-time: the monotonic clock that the starting process reads too.
+                File.WriteAllText(firstFramePath, Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture) + "\n");
+            }
 
             if (frame == frames - 1 && screenshotPath is not null)
             {

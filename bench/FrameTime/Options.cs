@@ -21,6 +21,9 @@ internal sealed record Options
     /// <summary>Where the bare loop writes its last frame, to compare with the app's.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Where the bare loop writes the moment its first frame was drawn.</summary>
+    public string? FirstFrameTime { get; init; }
+
     public string Content { get; init; } = Path.Combine(RepoRoot.Find(), "content");
 
     public string App { get; init; } =
@@ -42,6 +45,7 @@ internal sealed record Options
                 "--frames" => options with { Frames = Program.Number(name, value) },
                 "--stats" => options with { Stats = value },
                 "--screenshot" => options with { Screenshot = Path.GetFullPath(value) },
+                "--first-frame-time" => options with { FirstFrameTime = value },
                 "--content" => options with { Content = Path.GetFullPath(value) },
                 "--app" => options with { App = Path.GetFullPath(value) },
                 _ => throw new ArgumentException("unknown option " + name + "."),

@@ -6,12 +6,15 @@ namespace FrameTime;
 /// Frame time of the quiz screen in a real window: the app beside a bare Raylib-cs loop that
 /// draws the same things. "compare" runs the two alternately and prints the figures; "bare" is
 /// the bare loop on its own, which compare starts as a process of its own, as it does the app.
+/// "startup" and "memory" set the two side by side in the same way for the time to the first
+/// frame and the peak resident memory; "scene-changes" times the app's frames around scene loads.
 /// </summary>
 public static class Program
 {
     private const string Usage =
         "usage: FrameTime compare [--runs N] [--warmup N] [--measured N] [--app quiz-stage.dll] [--content DIR]\n" +
-        "       FrameTime bare --frames N --stats PATH [--content DIR] [--screenshot PNG]\n" +
+        "       FrameTime startup|memory|scene-changes [--runs N] [--app quiz-stage.dll] [--content DIR]\n" +
+        "       FrameTime bare --frames N --stats PATH [--content DIR] [--screenshot PNG] [--first-frame-time PATH]\n" +
         "Run under an X server, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet FrameTime.dll compare";
 
     public static int Main(string[] args)
@@ -26,10 +29,17 @@ public static class Program
                         options.Frames ?? throw new ArgumentException("bare needs --frames N."),
                         options.Stats ?? throw new ArgumentException("bare needs --stats PATH."),
                         options.Content,
-                        options.Screenshot);
+                        options.Screenshot,
+                        options.FirstFrameTime);
                     return 0;
                 case "compare":
                     return AlternatingRuns.Run(options);
+                case "startup":
+                    return StartupRuns.Run(options);
+                case "memory":
+                    return MemoryRuns.Run(options);
+                case "scene-changes":
+                    return SceneChangeRuns.Run(options);
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
