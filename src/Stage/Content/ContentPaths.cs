@@ -15,6 +15,15 @@ public static class ContentPaths
             return "the path is empty";
         }
 
+        // NUL and the other control characters are in no file name; the framework would throw at them.
+        foreach (var c in path)
+        {
+            if (char.IsControl(c))
+            {
+                return "'" + path.ReplaceLineEndings(" ").Replace('\0', ' ') + "' holds a control character (U+" + ((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + "), which no file name has";
+            }
+        }
+
         if (path.Contains('\\', StringComparison.Ordinal))
         {
             return "'" + path + "' has a backslash; content paths use forward slashes";

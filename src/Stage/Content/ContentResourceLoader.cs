@@ -41,15 +41,17 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             return [];
         }
 
-        var names = Directory.EnumerateFiles(directory)
+        var paths = Directory.EnumerateFiles(directory)
             .Select(Path.GetFileName)
             .OfType<string>()
             .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal);
+            .Order(StringComparer.Ordinal)
+            .Select(name => ResourcesFolder + "/" + folder + "/" + name)
+            .ToList();
+        loader.Prefetch(paths);
         var found = new List<T>();
-        foreach (var name in names)
+        foreach (var path in paths)
         {
-            var path = ResourcesFolder + "/" + folder + "/" + name;
             try
             {
                 found.Add(loader.LoadAsset<T>(path));
@@ -60,6 +62,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             }
         }
 
+        loader.ForgetPrefetched();
         return [.. found];
     }
 }

@@ -7,19 +7,16 @@ namespace Quiz.Reliability.Content;
 
 /// <summary>
 /// Found by the scene fuzzing: a content path with a character that no file name may hold (NUL)
-/// passes the content path rules, and resolving it then throws the framework's own
-/// ArgumentException out of the loader, instead of the loader's error at the path's place. In
-/// the scene list the same path stops the runtime from being built at all.
+/// passed the content path rules, and resolving it then threw the framework's own
+/// ArgumentException out of the loader; in the scene list it stopped the runtime from being
+/// built at all. Such a path is now the loader's error at its place.
 /// </summary>
 public sealed class ContentPathTests
 {
-    private const string Fault =
-        "ContentPaths.Problem lets a NUL character through, and ContentPaths.Resolve (Path.GetFullPath) then throws ArgumentException.";
-
-    [Theory(Skip = Fault)]
-    [InlineData("{ \"objects\": [ { \"prefab\": \"\\u0000\" } ] }", 1, 28)]
-    [InlineData("{ \"objects\": [ { \"prefab\": \"prefabs/a\\u0000.json\" } ] }", 1, 28)]
-    [InlineData("{ \"objects\": [ { \"components\": [ { \"type\": \"Image\", \"picture\": \"images/\\u0000.png\" } ] } ] }", 1, 64)]
+    [Theory]
+    [InlineData("{ \"objects\": [ { \"id\": \"a\", \"prefab\": \"\\u0000\" } ] }", 1, 39)]
+    [InlineData("{ \"objects\": [ { \"id\": \"a\", \"prefab\": \"prefabs/a\\u0000.json\" } ] }", 1, 39)]
+    [InlineData("{ \"objects\": [ { \"id\": \"a\", \"components\": [ { \"type\": \"Image\", \"picture\": \"images/\\u0000.png\" } ] } ] }", 1, 75)]
     public void A_path_no_file_can_have_is_refused_at_its_place_in_a_scene(string scene, int line, int column)
     {
         using var content = new FuzzContent(linkShipped: false);
@@ -31,7 +28,7 @@ public sealed class ContentPathTests
         Assert.Equal((path, line, column), (error.File, error.Line, error.Column));
     }
 
-    [Fact(Skip = Fault)]
+    [Fact]
     public void A_path_no_file_can_have_in_the_scene_list_is_an_error_at_its_place()
     {
         using var content = new FuzzContent(linkShipped: false);
