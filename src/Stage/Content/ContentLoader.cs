@@ -18,7 +18,6 @@ public sealed class ContentLoader
     private readonly Dictionary<(string Path, bool Prefab), (ObjectTree? Tree, ContentError[] Errors)> trees = [];
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ParsedFile> prefetched = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, MethodInfo[]> actions = [];
     private readonly List<string> reading = [];
@@ -255,73 +254,33 @@ public sealed class ContentLoader
         return asset;
     }
 
-    /// <summary>
-    /// Reads and parses many JSON files at once, on all cores, ahead of their loading one by one:
-    /// a folder of thousands of questions is mostly file reading and parsing, which touch nothing
-    /// shared. Each parse is used by the next load of its path, then dropped.
-    /// </summary>
-    internal void Prefetch(IReadOnlyList<string> paths)
-    {
-        paths = [.. paths.Where(p => !assets.ContainsKey(p) && !brokenAssets.ContainsKey(p))];
-        var read = new ParsedFile[paths.Count];
-        Parallel.For(0, paths.Count, i => read[i] = ParseFile(paths[i]));
-        for (var i = 0; i < paths.Count; i++)
-        {
-            prefetched[paths[i]] = read[i];
-        }
-    }
-
-    /// <summary>Drops what a prefetch read and no load used, such as a file whose path was refused.</summary>
-    internal void ForgetPrefetched() => prefetched.Clear();
-
     private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
     {
-        if (!prefetched.Remove(path, out var file))
-        {
-            file = ParseFile(path);
-        }
-
-        exists = file.Exists;
+        var full = ContentPaths.Resolve(root, path);
+        exists = full is not null && File.Exists(full);
         if (!exists)
         {
             errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
             return null;
         }
 
-        if (file.Node is null)
-        {
-            errors.AddRange(file.Errors ?? [At(at, path, "cannot read '" + path + "': " + file.ReadProblem)]);
-        }
-
-        return file.Node;
-    }
-
-    private ParsedFile ParseFile(string path)
-    {
-        var full = ContentPaths.Resolve(root, path);
-        if (full is null || !File.Exists(full))
-        {
-            return new ParsedFile(false, null, null, null);
-        }
-
         try
         {
-            return new ParsedFile(true, ContentJsonReader.Parse(File.ReadAllBytes(full), path), null, null);
+            return ContentJsonReader.Parse(File.ReadAllBytes(full!), path);
         }
         catch (ContentException ex)
         {
-            return new ParsedFile(true, null, ex.Errors, null);
+            errors.AddRange(ex.Errors);
         }
         catch (IOException ex)
         {
-            return new ParsedFile(true, null, null, ex.Message);
+            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
         }
         catch (UnauthorizedAccessException ex)
         {
-            return new ParsedFile(true, null, null, ex.Message);
+            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
         }
-    }
 
-    /// <summary>A file as read: missing, parsed, refused by the parser, or unreadable.</summary>
-    private readonly record struct ParsedFile(bool Exists, ContentNode? Node, IReadOnlyList<ContentError>? Errors, string? ReadProblem);
+        return null;
+    }
 }

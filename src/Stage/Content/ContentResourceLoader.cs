@@ -41,17 +41,15 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             return [];
         }
 
-        var paths = Directory.EnumerateFiles(directory)
+        var names = Directory.EnumerateFiles(directory)
             .Select(Path.GetFileName)
             .OfType<string>()
             .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .Select(name => ResourcesFolder + "/" + folder + "/" + name)
-            .ToList();
-        loader.Prefetch(paths);
+            .Order(StringComparer.Ordinal);
         var found = new List<T>();
-        foreach (var path in paths)
+        foreach (var name in names)
         {
+            var path = ResourcesFolder + "/" + folder + "/" + name;
             try
             {
                 found.Add(loader.LoadAsset<T>(path));
@@ -62,7 +60,6 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             }
         }
 
-        loader.ForgetPrefetched();
         return [.. found];
     }
 }
