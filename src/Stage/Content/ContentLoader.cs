@@ -257,16 +257,17 @@ public sealed class ContentLoader
     private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
     {
         var full = ContentPaths.Resolve(root, path);
-        exists = full is not null && File.Exists(full);
-        if (!exists)
-        {
-            errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
-            return null;
-        }
-
+        exists = full is not null;
         try
         {
-            return ContentJsonReader.Parse(File.ReadAllBytes(full!), path);
+            // No separate existence check: a folder of thousands of questions would pay a second
+            // file-system call per file for it.
+            return ContentJsonReader.Parse(File.ReadAllBytes(full ?? throw new FileNotFoundException()), path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            exists = false;
+            errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
         }
         catch (ContentException ex)
         {
