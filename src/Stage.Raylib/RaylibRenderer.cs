@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly DrawList list = new();
     private readonly Utf8Buffer utf8 = new();
     private string? screenshotPath;
+    private int shownScene = -1;
+    private int sceneVisit;
 
     public RaylibRenderer(RaylibFonts fonts, string contentRoot)
     {
@@ -40,6 +42,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(runtime);
         drawer.Build(runtime, list);
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        var sceneChanged = runtime.Scenes.ActiveSceneIndex != shownScene;
+        if (sceneChanged)
+        {
+            shownScene = runtime.Scenes.ActiveSceneIndex;
+            sceneVisit++;
+        }
 
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
@@ -52,6 +60,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         EndScissorMode();
         EndDrawing();
+
+        // Once the new scene has drawn, the small pictures of the scene before that it does not
+        // use go: otherwise every picture ever shown stays in memory to the end of the run.
+        if (sceneChanged)
+        {
+            textures.ReleaseSmallNotDrawnIn(sceneVisit);
+        }
 
         if (screenshotPath is { } path)
         {
@@ -80,7 +95,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Fill(rect, command.Radius * box.Scale, color);
                 break;
             case DrawKind.Picture:
-                if (command.Picture is { } picture && textures.TryGet(picture, runtime.Log, out var texture))
+                if (command.Picture is { } picture && textures.TryGet(picture, runtime.Log, sceneVisit, out var texture))
                 {
                     DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
                 }
