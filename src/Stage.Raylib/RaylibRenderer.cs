@@ -68,6 +68,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             textures.ReleaseSmallNotDrawnIn(sceneVisit);
         }
 
+        // After the first frame, not before: the decoding must not delay the window's first picture.
+        textures.ReadAheadLarge();
+
         if (screenshotPath is { } path)
         {
             screenshotPath = null;
