@@ -1,6 +1,3 @@
-using Stage.Audio;
-using Stage.Content;
-using Stage.Hosting;
 using Stage.Scenes;
 using Stage.UI;
 
@@ -19,14 +16,7 @@ public sealed record FirstQuestion(string Text, int OptionCount, IReadOnlyList<i
     public static FirstQuestion Predict(string contentRoot, int scene, QuizSetParameters set, int seed)
     {
         ArgumentNullException.ThrowIfNull(set);
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            ContentRoot = contentRoot,
-            Seed = seed,
-            StartScene = scene,
-            Audio = new NullAudioDevice(),
-            Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
-        });
+        var host = MutedRun.Start(contentRoot, scene, seed);
         host.Tick();
 
         var components = Live(host.Runtime.Scenes.Roots).SelectMany(o => o.Components).ToList();

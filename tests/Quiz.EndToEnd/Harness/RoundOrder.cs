@@ -1,7 +1,3 @@
-using Stage.Audio;
-using Stage.Content;
-using Stage.Hosting;
-
 namespace Quiz.EndToEnd.Harness;
 
 /// <summary>
@@ -13,14 +9,7 @@ public static class RoundOrder
 {
     public static IReadOnlyList<Question> Predict(string contentRoot, int scene, int seed)
     {
-        var host = new HeadlessHost(new HeadlessHostOptions
-        {
-            ContentRoot = contentRoot,
-            Seed = seed,
-            StartScene = scene,
-            Audio = new NullAudioDevice(),
-            Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
-        });
+        var host = MutedRun.Start(contentRoot, scene, seed);
         var hub = host.Runtime.Content!.LoadAsset<GameEvents>("assets/GameEvents.json");
         var shown = new List<Question>();
         var finished = false;
