@@ -71,8 +71,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         }
 
         var score = Capture();
-        var correct = Accept(Correct, "CORRECT!", "3-correct");
-        Assert.True(HasHeadline(correct), "the CORRECT! screen has no headline");
+        Accept(Correct, "CORRECT!", "3-correct");
 
         // After its second the outcome screen gives way to the next question, and the score has grown.
         var next = WaitForQuiz(TimeSpan.FromSeconds(1.0), "4-next-question");
@@ -80,8 +79,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         Assert.True(Differs(score, next, Header), "the score did not change after a right answer");
 
         // Done! with nothing picked is a wrong answer.
-        var oops = Accept(Incorrect, "Oops!", "5-oops");
-        Assert.True(HasHeadline(oops), "the Oops! screen has no headline");
+        Accept(Incorrect, "Oops!", "5-oops");
         WaitForQuiz(TimeSpan.FromSeconds(1.0), "6-third-question");
 
         var result = QuizStageApp.WaitForExit(app, TimeSpan.FromSeconds(30));
@@ -139,12 +137,16 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
     private static bool HasHeadline(RgbImage s) =>
         s.CountNear(Headline.Left, Headline.Top, Headline.Width, Headline.Height, "#FFFFFF", 24) > 2000;
 
-    /// <summary>Presses Done! and waits for the outcome screen, which must come while its second lasts.</summary>
+    /// <summary>
+    /// Presses Done! and waits for the outcome screen with its headline, which must come while its
+    /// second lasts. The screen fades and grows in over a fifth of a second, so a capture taken
+    /// inside that can show the tint before the headline is white and in its place.
+    /// </summary>
     private RgbImage Accept(string tint, string outcome, string name)
     {
         display.Input.Click(Done.X, Done.Y);
         var clock = Stopwatch.StartNew();
-        var shown = Wait(s => Shows(s, tint), TimeSpan.FromSeconds(1), "the " + outcome + " screen", name);
+        var shown = Wait(s => Shows(s, tint) && HasHeadline(s), TimeSpan.FromSeconds(1), "the " + outcome + " screen with its headline", name);
         output.WriteLine(outcome + " screen on the display " + clock.ElapsedMilliseconds + " ms after Done! was released");
         return shown;
     }
