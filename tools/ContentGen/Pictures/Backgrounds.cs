@@ -53,7 +53,7 @@ public sealed class Backgrounds : IPictureFamily
                 layer.Circle(Pt(x, y), r, Palette.White);
             }
         });
-        Scatter(p, random, 56, (at, size) =>
+        Scatter(p, random, 56, null, (at, size) =>
         {
             var pick = random.NextDouble();
             if (pick < 0.35)
@@ -77,7 +77,9 @@ public sealed class Backgrounds : IPictureFamily
         Scenery.Hill(p, 250, 660, 720, 140, Palette.Hex("#CFF0DE"));
         Scenery.Hill(p, 1100, 645, 700, 160, Palette.Mint);
         var random = new SeededRandom(99);
-        Scatter(p, random, 34, (at, size) =>
+        // The content pages put their titles in the top band, between the Back button and the clouds:
+        // nothing is scattered there, so no star sits behind a letter.
+        Scatter(p, random, 34, TitleBand, (at, size) =>
         {
             if (random.NextDouble() < 0.5)
             {
@@ -96,8 +98,13 @@ public sealed class Backgrounds : IPictureFamily
         Scenery.Cloud(p, Pt(980, 55), 120, cloud);
     }
 
-    /// <summary>Puts small shapes at seeded places near the edges, never inside the calm oval in the middle.</summary>
-    private static void Scatter(Painter p, SeededRandom random, int count, Action<Vector2, float> draw)
+    private static readonly (float Left, float Top, float Right, float Bottom) TitleBand = (240, 0, 1040, 150);
+
+    /// <summary>
+    /// Puts small shapes at seeded places near the edges, never inside the calm oval in the middle
+    /// nor in the clear area, when one is given.
+    /// </summary>
+    private static void Scatter(Painter p, SeededRandom random, int count, (float Left, float Top, float Right, float Bottom)? clear, Action<Vector2, float> draw)
     {
         var placed = new List<Vector2>();
         var tries = 0;
@@ -106,7 +113,8 @@ public sealed class Backgrounds : IPictureFamily
             var at = Pt(random.Range(20, Width - 20), random.Range(20, Height - 20));
             var dx = (at.X - Width / 2f) / 520;
             var dy = (at.Y - Height / 2f) / 300;
-            if (dx * dx + dy * dy < 1 || placed.Any(q => Vector2.Distance(q, at) < 60))
+            var inClear = clear is { } c && at.X > c.Left - 20 && at.X < c.Right + 20 && at.Y > c.Top - 20 && at.Y < c.Bottom + 20;
+            if (inClear || dx * dx + dy * dy < 1 || placed.Any(q => Vector2.Distance(q, at) < 60))
             {
                 continue;
             }
