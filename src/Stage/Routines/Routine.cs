@@ -2,63 +2,33 @@ using Stage.Scenes;
 
 namespace Stage.Routines;
 
-/// <summary>The handle of a started routine. Stopping it is final and may be done any number of times.</summary>
-public sealed class Routine
+/// <summary>
+/// The handle of a started routine. Stopping it is final and may be done any number of times. The
+/// scheduler reuses a routine's bookkeeping once it is over; a handle kept from before stays
+/// stopped, because it answers only for the start it came from.
+/// </summary>
+public readonly struct Routine
 {
-    private readonly IEnumerator<Wait> body;
+    private readonly RoutineRun? run;
+    private readonly int start;
+    private readonly Component? owner;
 
-    internal Routine(Component owner, IEnumerator<Wait> body)
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        this.body = body;
+        this.run = run;
+        start = run.Start;
+        owner = run.Owner;
     }
 
-    public Component Owner { get; }
+    public Component Owner => owner ?? throw new InvalidOperationException("This routine handle comes from no start.");
 
-    public bool IsRunning { get; private set; } = true;
-
-    internal long ResumeFrame { get; private set; }
-
-    internal TimeSpan ResumeAt { get; private set; }
+    public bool IsRunning => run is not null && run.Start == start && run.IsRunning;
 
     public void Stop()
     {
-        if (!IsRunning)
+        if (IsRunning)
         {
-            return;
+            run!.Stop();
         }
-
-        IsRunning = false;
-        body.Dispose();
-    }
-
-    /// <summary>Runs the routine up to its next wait; a step that throws ends it and is logged.</summary>
-    internal void Step(long frame, TimeSpan now)
-    {
-        bool more;
-        try
-        {
-            more = body.MoveNext();
-        }
-        catch (Exception ex)
-        {
-            Owner.Object.Runtime.Log.Error(
-                "Routine of " + Owner.GetType().Name + " on '" + Owner.Object.Name + "' failed and was stopped: " + ex);
-            more = false;
-        }
-
-        if (!IsRunning)
-        {
-            return; // the step stopped its own routine
-        }
-
-        if (!more)
-        {
-            Stop();
-            return;
-        }
-
-        ResumeFrame = frame + 1;
-        ResumeAt = now + body.Current.Duration;
     }
 }

@@ -34,6 +34,13 @@ public abstract class Component
 
     public Routine StartRoutine(IEnumerator<Wait> body) => Runtime.Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine that waits and then takes one step, as an iterator yielding the wait and
+    /// then calling the step would; it needs no iterator, so a pause that comes back every round
+    /// allocates nothing when the step is a delegate kept by the caller.
+    /// </summary>
+    public Routine StartRoutine(Wait wait, Action step) => Runtime.Routines.Start(this, wait, step);
+
     /// <summary>Stops a routine if there is one; a routine already stopped or ended stays so.</summary>
     public static void StopRoutine(Routine? routine) => routine?.Stop();
 

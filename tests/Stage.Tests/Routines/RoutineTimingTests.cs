@@ -122,4 +122,77 @@ public sealed class RoutineTimingTests
         Assert.False(routine.IsRunning);
         Assert.Contains(host.Log.Errors, e => e.Contains("HookLogger on 'Owner'", StringComparison.Ordinal) && e.Contains("bad step", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_handle_kept_past_its_routine_stays_stopped_and_stops_none_started_after()
+    {
+        var (host, owner) = Start(TimeSpan.FromMilliseconds(20));
+        var ended = owner.StartRoutine(Record([], host, Wait.NextFrame, 0));
+        host.Tick(2); // over, and its bookkeeping back among the spares
+
+        var frames = new List<long>();
+        var later = Enumerable.Range(0, 20).Select(_ => owner.StartRoutine(Record(frames, host, Wait.NextFrame, 100))).ToList();
+        ended.Stop();
+        ended.Stop();
+        host.Tick();
+
+        Assert.False(ended.IsRunning);
+        Assert.All(later, r => Assert.True(r.IsRunning));
+        Assert.Equal(40, frames.Count);
+    }
+
+    [Theory]
+    [InlineData(20, 1.0, 50)]
+    [InlineData(30, 1.0, 34)]   // 33 steps reach 0.99 s, the 34th 1.02 s
+    [InlineData(20, 0.0, 1)]    // a wait of nothing still takes its step in the next frame
+    public void A_wait_then_step_routine_takes_its_step_once_in_the_first_frame_the_wait_is_over(int stepMs, double seconds, long framesLater)
+    {
+        var (host, owner) = Start(TimeSpan.FromMilliseconds(stepMs));
+        var steps = new List<long>();
+        var routine = owner.StartRoutine(Wait.Seconds(seconds), () => steps.Add(host.Frame));
+        Assert.Empty(steps);
+        Assert.True(routine.IsRunning);
+
+        host.Tick(checked((int)(2 * framesLater) + 5));
+
+        Assert.Equal([1 + framesLater], steps);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void A_wait_then_step_routine_stopped_or_restarted_in_its_wait_takes_only_the_last_step()
+    {
+        var (host, owner) = Start(TimeSpan.FromMilliseconds(20));
+        var steps = new List<string>();
+        var stopped = owner.StartRoutine(Wait.Seconds(0.1), () => steps.Add("stopped"));
+        host.Tick(2);
+        HookLogger.StopRoutine(stopped);
+        var restarted = owner.StartRoutine(Wait.Seconds(0.1), () => steps.Add("first"));
+        host.Tick(2);
+        restarted.Stop();
+        owner.StartRoutine(Wait.Seconds(0.1), () => steps.Add("second"));
+        stopped.Stop();
+        restarted.Stop();
+        host.Tick(10);
+
+        Assert.Equal(["second"], steps);
+    }
+
+    [Fact]
+    public void A_wait_then_step_routine_ends_with_its_object_and_a_step_that_throws_is_logged()
+    {
+        var (host, owner) = Start(TimeSpan.FromMilliseconds(20));
+        var other = new HookLogger();
+        host.Runtime.Scenes.CreateObject("Other").AddComponent(other);
+        var steps = 0;
+        owner.StartRoutine(Wait.NextFrame, () => steps++);
+        other.StartRoutine(Wait.NextFrame, () => throw new InvalidOperationException("bad step"));
+        host.Runtime.Scenes.Destroy(owner.Object);
+        host.Tick(3);
+
+        Assert.Equal(0, steps);
+        Assert.Contains(host.Log.Errors, e => e.Contains("HookLogger on 'Other'", StringComparison.Ordinal) && e.Contains("bad step", StringComparison.Ordinal));
+        Assert.Equal(0, host.Runtime.Routines.Count);
+    }
 }
