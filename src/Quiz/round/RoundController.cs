@@ -29,6 +29,7 @@ internal sealed class RoundController
     private readonly QuizSetParameters set;
     private readonly Action highscoreStep;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
+    private readonly Action display;
 
     private RoundWidgets widgets;
     private Question[] _questions = [];
@@ -48,6 +49,7 @@ internal sealed class RoundController
         this.set = set;
         this.highscoreStep = highscoreStep;
         updateAnswers = UpdateAnswers;
+        display = Display;
     }
 
     public IReadOnlyList<Question> Questions => _questions;
@@ -156,7 +158,7 @@ internal sealed class RoundController
         if (!finished)
         {
             Component.StopRoutine(IE_WaitTillNextRound);
-            IE_WaitTillNextRound = owner.StartRoutine(WaitTillNextRound());
+            IE_WaitTillNextRound = WaitTillNextRound();
         }
     }
 
@@ -189,6 +191,7 @@ internal sealed class RoundController
         _questions = new Question[loaded.Length];
         Array.Copy(loaded, _questions, loaded.Length);
         judged = new bool[_questions.Length];
+        FinishedQuestions.EnsureCapacity(_questions.Length); // judging a question then never grows the list
     }
 
     private void Display()
@@ -352,11 +355,8 @@ internal sealed class RoundController
         Accept();
     }
 
-    private IEnumerator<Wait> WaitTillNextRound()
-    {
-        yield return Wait.Seconds(GameUtility.ResolutionDelayTime);
-        Display();
-    }
+    /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>
+    private Routine WaitTillNextRound() => owner.StartRoutine(Wait.Seconds(GameUtility.ResolutionDelayTime), display);
 
     /// <summary>Cues are skipped in a run that has no audio manager; the round goes on without sound.</summary>
     private static void PlayCue(string name)

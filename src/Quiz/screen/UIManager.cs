@@ -30,12 +30,17 @@ public sealed class UIManager : Component
     private UIManagerParameters parameters = new();
 
     private readonly List<AnswerData> currentAnswers = [];
+    private readonly NumberText scoreLine = new("Score: ");
+    private readonly NumberText resolutionScoreLine = new("+");
+    private readonly Action hideResolution;
 
     // Right from creation: a first question with a countdown of 0 is judged inside the round's
     // first-frame hook, which may run before this presenter's own.
     private int resStateParaHash = Animator.StringToHash("ScreenState");
 
     private Routine? IE_DisplayTimedResolution;
+
+    public UIManager() => hideResolution = HideResolution;
 
     public enum ResolutionScreenType
     {
@@ -80,8 +85,7 @@ public sealed class UIManager : Component
         CreateAnswers(question);
     }
 
-    private void UpdateScoreUI() =>
-        uIElements.ScoreText.Text = "Score: " + events.CurrentFinalScore.ToString(CultureInfo.InvariantCulture);
+    private void UpdateScoreUI() => scoreLine.Show(uIElements.ScoreText, events.CurrentFinalScore);
 
     private void CreateAnswers(Question question)
     {
@@ -121,7 +125,7 @@ public sealed class UIManager : Component
         }
 
         StopRoutine(IE_DisplayTimedResolution);
-        IE_DisplayTimedResolution = StartRoutine(DisplayTimedResolution());
+        IE_DisplayTimedResolution = DisplayTimedResolution();
     }
 
     private void UpdateResUI(ResolutionScreenType type, int score)
@@ -132,12 +136,12 @@ public sealed class UIManager : Component
             case ResolutionScreenType.Correct:
                 elements.ResolutionBG.Tint = parameters.CorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "CORRECT!";
-                elements.ResolutionScoreText.Text = "+" + score.ToString(CultureInfo.InvariantCulture);
+                resolutionScoreLine.Show(elements.ResolutionScoreText, score);
                 break;
             case ResolutionScreenType.Incorrect:
                 elements.ResolutionBG.Tint = parameters.IncorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "Oops!";
-                elements.ResolutionScoreText.Text = "+" + 0.ToString(CultureInfo.InvariantCulture);
+                resolutionScoreLine.Show(elements.ResolutionScoreText, 0);
                 break;
             case ResolutionScreenType.Finish:
                 var highscore = Runtime.Store.GetInt(GameUtility.SavePrefKey);
@@ -153,9 +157,11 @@ public sealed class UIManager : Component
         }
     }
 
-    private IEnumerator<Wait> DisplayTimedResolution()
+    /// <summary>Shows the resolution screen for its time, then hides it; a routine with no iterator of its own.</summary>
+    private Routine DisplayTimedResolution() => StartRoutine(Wait.Seconds(GameUtility.ResolutionDelayTime), hideResolution);
+
+    private void HideResolution()
     {
-        yield return Wait.Seconds(GameUtility.ResolutionDelayTime);
         uIElements.ResolutionScreenAnimator.SetInteger(resStateParaHash, 1);
         uIElements.MainPanelGroup.BlocksInput = false;
     }
