@@ -27,10 +27,12 @@ public sealed class Label : Component
     [Authored]
     private bool wrap = true;
 
-    private readonly List<TextRun> runs = [];
+    // Made with the label, with room for a few runs and lines: a label often shows its first text
+    // on a screen that was hidden until then, in a frame that should allocate nothing past it.
+    private readonly List<TextRun> runs = new(TextLayout.LinesUpFront);
+    private readonly TextLayout layout = new();
     private string shownText = "";
     private int parsedVersion = -1;
-    private TextLayout? layout;
     private int laidOutVersion = -1;
     private float laidOutSize;
     private float laidOutWidth;
@@ -109,14 +111,13 @@ public sealed class Label : Component
     public TextLayout Layout(IFontMetrics metrics, float width)
     {
         var maxWidth = wrap && width > 0f ? width : float.PositiveInfinity;
-        if (layout is not null && laidOutVersion == Version && laidOutSize == fontSize && laidOutWidth == maxWidth &&
+        if (laidOutVersion == Version && laidOutSize == fontSize && laidOutWidth == maxWidth &&
             ReferenceEquals(laidOutMetrics, metrics))
         {
             return layout;
         }
 
         Parse();
-        layout ??= new TextLayout();
         layout.Rebuild(shownText, runs, metrics, fontSize, maxWidth);
         laidOutVersion = Version;
         laidOutSize = fontSize;

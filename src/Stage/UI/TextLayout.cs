@@ -8,9 +8,12 @@ namespace Stage.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextPiece> pieces = [];
-    private readonly List<float> lineWidths = [];
-    private readonly List<(int Start, int End)> lines = [];
+    /// <summary>Lines (and pieces) there is room for from the start; a longer text grows the lists once.</summary>
+    internal const int LinesUpFront = 4;
+
+    private readonly List<TextPiece> pieces = new(LinesUpFront);
+    private readonly List<float> lineWidths = new(LinesUpFront);
+    private readonly List<(int Start, int End)> lines = new(LinesUpFront);
     private string shown = "";
 
     public IReadOnlyList<TextPiece> Pieces => pieces;
