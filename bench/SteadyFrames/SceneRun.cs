@@ -96,6 +96,14 @@ public sealed class SceneRun
                 continue;
             }
 
+            if (kind == FrameKind.NewScreen)
+            {
+                text.Append(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"  {kind}: {these.Count} frames, {these.Count(f => f.Bytes == 0)} of them 0 B; most {these.Max(f => f.Bytes)} B; reported, not judged (a screen built or taken down)\n"));
+                continue;
+            }
+
             var worst = these.MaxBy(f => f.Bytes - f.Allowed);
             text.Append(string.Create(
                 CultureInfo.InvariantCulture,
@@ -105,7 +113,8 @@ public sealed class SceneRun
 
         foreach (var (frame, kind, bytes, allowed) in frames.Where(f => f.Bytes > 0).Take(12))
         {
-            text.Append(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: {kind}, {bytes} B ({allowed} B allowed)\n"));
+            var judged = kind == FrameKind.NewScreen ? "reported, not judged" : allowed + " B allowed";
+            text.Append(string.Create(CultureInfo.InvariantCulture, $"  frame {frame}: {kind}, {bytes} B ({judged})\n"));
         }
 
         return text.ToString();
