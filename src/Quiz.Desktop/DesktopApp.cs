@@ -52,6 +52,11 @@ public static class DesktopApp
         var log = new Log(sink);
         log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
 
+        // The font and the start scene's pictures are rendered and decoded on workers while the
+        // window opens, which is most of a start's wait; only their uploads are left for after.
+        using var fontBake = FontBake.Start();
+        using var startPictures = PicturesAhead.StartForScene(options.ContentRoot, options.Scene);
+
         // raylib's audio needs no window, and the runtime is built with its device.
         using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
         using var startUp = StartUp.Begin(options, dataDir, sink, raylibAudio ?? (IAudioDevice)new NullAudioDevice());
@@ -74,7 +79,7 @@ public static class DesktopApp
         heldDisplay.Dispose();
         using (window)
         {
-            return RunInWindow(options, startUp, raylibAudio, log);
+            return RunInWindow(options, startUp, fontBake, startPictures, raylibAudio, log);
         }
     }
 
@@ -86,11 +91,12 @@ public static class DesktopApp
         return ExitCodes.NoDisplay;
     }
 
-    private static int RunInWindow(DesktopOptions options, StartUp startUp, RaylibAudioDevice? raylibAudio, Log log)
+    private static int RunInWindow(
+        DesktopOptions options, StartUp startUp, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio, Log log)
     {
-        using var fonts = RaylibFonts.Load(log);
+        using var fonts = RaylibFonts.Load(log, fontBake);
         var runtime = startUp.Runtime;
-        using var renderer = new RaylibRenderer(fonts, options.ContentRoot);
+        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, startPictures);
         var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
 
         if (runtime.Scenes.SceneCount == 0)

@@ -13,7 +13,7 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Large enough that the biggest headline is drawn smaller than the atlas, never blown up much.</summary>
     public const int BaseSize = 64;
 
-    private static readonly string[] SystemFontPaths =
+    internal static readonly string[] SystemFontPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -45,33 +45,37 @@ public sealed class RaylibFonts : IDisposable
     /// </summary>
     public static RaylibFonts Load(Log log, IReadOnlyList<string>? candidates = null)
     {
+        using var bake = FontBake.Now(candidates ?? SystemFontPaths);
+        return Load(log, bake);
+    }
+
+    /// <summary>The font a <see cref="FontBake"/> made ready, its atlas uploaded once the window is open.</summary>
+    public static RaylibFonts Load(Log log, FontBake bake)
+    {
         ArgumentNullException.ThrowIfNull(log);
-        candidates ??= SystemFontPaths;
-        foreach (var path in candidates)
+        ArgumentNullException.ThrowIfNull(bake);
+        var baked = bake.Take();
+        foreach (var path in baked.Unreadable)
         {
-            if (!File.Exists(path))
-            {
-                continue;
-            }
-
-            var codepoints = FontCodepoints.Create();
-            var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 0 && font.BaseSize == BaseSize)
-            {
-                // Before a window opens there is no atlas texture, and filtering one would crash.
-                if (font.Texture.Id != 0)
-                {
-                    SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                }
-
-                return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, path);
-            }
-
             log.Warning("The font file " + path + " could not be read; trying the next one.");
         }
 
+        if (baked.Path is { } found)
+        {
+            var font = baked.Font;
+            // Before a window opens there is no GPU to take the atlas; the glyph data is enough to measure.
+            if (IsWindowReady())
+            {
+                font.Texture = LoadTextureFromImage(baked.Atlas);
+                SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+
+            UnloadImage(baked.Atlas);
+            return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, found);
+        }
+
         log.Warning(
-            "No DejaVu Sans font was found (looked in " + string.Join(", ", candidates) +
+            "No DejaVu Sans font was found (looked in " + string.Join(", ", baked.Candidates) +
             "); drawing text with the built-in font, which has no accented letters. " +
             "Install fonts-dejavu-core for the proper one.");
         return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null);

@@ -22,13 +22,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private int shownScene = -1;
     private int sceneVisit;
+    private bool drawnOnce;
 
-    public RaylibRenderer(RaylibFonts fonts, string contentRoot)
+    /// <summary>
+    /// A renderer drawing pictures from the content folder; <paramref name="startPictures"/>, those
+    /// of the first scene decoded ahead, are uploaded from there and then owned by the renderer.
+    /// </summary>
+    public RaylibRenderer(RaylibFonts fonts, string contentRoot, PicturesAhead? startPictures = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         this.fonts = fonts;
         drawer = new SceneDrawer(fonts.Metrics);
-        textures = new TextureCache(contentRoot);
+        textures = new TextureCache(contentRoot, startPictures);
     }
 
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>
@@ -68,8 +73,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             textures.ReleaseSmallNotDrawnIn(sceneVisit);
         }
 
-        // After the first frame, not before: the decoding must not delay the window's first picture.
-        textures.ReadAheadLarge();
+        // From the second frame on, not before: neither the decoding nor setting it going may delay
+        // the window's first picture.
+        if (drawnOnce)
+        {
+            textures.ReadAheadLarge();
+        }
+
+        drawnOnce = true;
 
         if (screenshotPath is { } path)
         {

@@ -29,8 +29,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         using var hold = DisplayCheck.Require(getEnvironmentVariable);
 
-        // raylib's start-up chatter is information for its own developers; warnings still show.
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.WarningsOnly();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())

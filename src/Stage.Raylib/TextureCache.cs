@@ -12,7 +12,7 @@ namespace Stage.Raylib;
 /// notes the scene visit it was drawn in, so that a scene change can let go of the small
 /// pictures the scene on screen no longer draws (<see cref="ReleaseSmallNotDrawnIn"/>).
 /// </summary>
-internal sealed class TextureCache(string contentRoot) : IDisposable
+internal sealed class TextureCache(string contentRoot, PicturesAhead? start = null) : IDisposable
 {
     /// <summary>
     /// Pictures of at least this many pixels (the full-screen backgrounds) stay once loaded:
@@ -22,34 +22,58 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
     public const int KeptPixels = Letterbox.ReferenceWidth * Letterbox.ReferenceHeight / 2;
 
     private readonly Dictionary<string, (Texture2D Texture, int Visit)> loaded = new(StringComparer.Ordinal);
-    private Task<Dictionary<string, Image>>? readAhead;
-    private Dictionary<string, Image>? readAheadDone;
+    private PicturesAhead? start = start;
+    private PicturesAhead? large;
+    private bool largeDone;
 
     /// <summary>
     /// Decodes the content's large pictures on a worker, so that the first scene to show a
     /// full-screen background only uploads it: decoding one takes most of a 60 Hz frame. Only the
-    /// upload, which must happen on the window's thread, is left to the frame that draws it.
+    /// upload, which must happen on the window's thread, is left to the frame that draws it. The
+    /// start scene's pictures decoded ahead and not drawn in its first frame join them if large,
+    /// and go if small, as a small picture does once not drawn.
     /// </summary>
     public void ReadAheadLarge()
     {
-        if (readAhead is null)
+        if (large is not null)
         {
-            readAhead = Task.Run(DecodeLarge);
+            if (!largeDone && large.IsDone)
+            {
+                // A picture drawn before the worker was done was read the ordinary way; its second copy goes.
+                largeDone = true;
+                foreach (var path in loaded.Keys)
+                {
+                    if (large.TryTake(path, wait: false, out var copy))
+                    {
+                        UnloadImage(copy);
+                    }
+                }
+            }
+
             return;
         }
 
-        if (readAheadDone is null && readAhead.IsCompletedSuccessfully)
+        var held = new HashSet<string>(loaded.Keys, StringComparer.Ordinal);
+        Dictionary<string, Image> kept = [];
+        if (start is not null)
         {
-            // A picture drawn before the worker was done was read the ordinary way; its second copy goes.
-            readAheadDone = readAhead.Result;
-            foreach (var path in loaded.Keys)
+            foreach (var (path, image) in start.TakeAll())
             {
-                if (readAheadDone.Remove(path, out var copy))
+                if (image.Width * image.Height >= KeptPixels)
                 {
-                    UnloadImage(copy);
+                    kept[path] = image;
+                    held.Add(path);
+                }
+                else
+                {
+                    UnloadImage(image);
                 }
             }
+
+            start = null;
         }
+
+        large = PicturesAhead.Start(contentRoot, () => LargePictures(held), kept);
     }
 
     /// <summary>The picture's texture, or false when it is missing or unreadable; notes it as drawn in the visit.</summary>
@@ -84,20 +108,8 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
 
     public void Dispose()
     {
-        if (readAhead is not null)
-        {
-            // A worker still decoding is waited for, so that no image outlives the window; one that
-            // failed (a content folder gone) has nothing to give back.
-            ((IAsyncResult)readAhead).AsyncWaitHandle.WaitOne();
-            var images = readAheadDone ?? (readAhead.IsCompletedSuccessfully ? readAhead.Result : []);
-            foreach (var image in images.Values)
-            {
-                UnloadImage(image);
-            }
-
-            images.Clear();
-        }
-
+        start?.Dispose();
+        large?.Dispose();
         foreach (var (texture, _) in loaded.Values)
         {
             if (texture.Id != 0)
@@ -129,32 +141,24 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
         return texture;
     }
 
-    /// <summary>The picture as the worker decoded it, once the worker is done; never waits for it.</summary>
+    /// <summary>
+    /// The picture as a worker decoded it: the start scene's are waited for, as decoding them again
+    /// would take longer; the large ones never are.
+    /// </summary>
     private Image? ReadAheadFor(string path) =>
-        readAheadDone is not null && readAheadDone.Remove(path, out var image) ? image : null;
+        start?.TryTake(path, wait: true, out var image) == true || large?.TryTake(path, wait: false, out image) == true ? image : null;
 
-    private Dictionary<string, Image> DecodeLarge()
+    /// <summary>The content's PNGs of at least <see cref="KeptPixels"/>, from their headers, but for those held.</summary>
+    private IEnumerable<string> LargePictures(HashSet<string> held)
     {
-        var images = new Dictionary<string, Image>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(contentRoot, "*.png", SearchOption.AllDirectories))
         {
-            if (PngPixels(file) < KeptPixels)
+            var path = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+            if (!held.Contains(path) && PngPixels(file) >= KeptPixels)
             {
-                continue;
-            }
-
-            var image = LoadImage(file);
-            if (image.Width * image.Height >= KeptPixels)
-            {
-                images[Path.GetRelativePath(contentRoot, file).Replace('\\', '/')] = image;
-            }
-            else
-            {
-                UnloadImage(image);
+                yield return path;
             }
         }
-
-        return images;
     }
 
     private static Texture2D FromImage(Image image)

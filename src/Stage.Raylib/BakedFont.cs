@@ -1,0 +1,9 @@
+using Raylib_cs;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// What <see cref="FontBake"/> made: the font without its atlas texture and the atlas image to
+/// upload, or no font (<see cref="Path"/> null) when no candidate was usable.
+/// </summary>
+internal sealed record BakedFont(Font Font, Image Atlas, string? Path, IReadOnlyList<string> Unreadable, IReadOnlyList<string> Candidates);

@@ -1,0 +1,118 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// The font's glyphs rendered and packed into an atlas image on a worker thread, what raylib's
+/// LoadFontEx does before its one GPU step, so that a start only uploads the atlas once the window
+/// is open. raylib's font data and image calls touch no GL state; the upload does, and stays on the
+/// window's thread (<see cref="RaylibFonts.Load(Stage.Diagnostics.Log, FontBake)"/>).
+/// </summary>
+public sealed unsafe class FontBake : IDisposable
+{
+    /// <summary>raylib's padding around each glyph in the atlas of a TrueType font (FONT_TTF_DEFAULT_CHARS_PADDING).</summary>
+    internal const int GlyphPadding = 4;
+
+    private readonly Task<BakedFont> baking;
+    private bool taken;
+
+    private FontBake(Task<BakedFont> baking) => this.baking = baking;
+
+    /// <summary>Starts baking the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
+    public static FontBake Start(IReadOnlyList<string>? candidates = null)
+    {
+        var paths = candidates ?? RaylibFonts.SystemFontPaths;
+        RaylibTrace.WarningsOnly();
+        return new FontBake(Task.Run(() => Bake(paths)));
+    }
+
+    /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>
+    internal static FontBake Now(IReadOnlyList<string> candidates) => new(Task.FromResult(Bake(candidates)));
+
+    /// <summary>Waits for the worker and hands over what it baked, once; the taker frees it.</summary>
+    internal BakedFont Take()
+    {
+        ObjectDisposedException.ThrowIf(taken, this);
+        taken = true;
+        return baking.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Frees what was baked and never taken; waits for a worker still baking.</summary>
+    public void Dispose()
+    {
+        if (!taken)
+        {
+            taken = true;
+            var baked = baking.GetAwaiter().GetResult();
+            if (baked.Path is not null)
+            {
+                UnloadImage(baked.Atlas);
+                UnloadFontData(baked.Font.Glyphs, baked.Font.GlyphCount);
+                MemFree(baked.Font.Recs);
+            }
+        }
+    }
+
+    private static BakedFont Bake(IReadOnlyList<string> candidates)
+    {
+        var unreadable = new List<string>();
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            if (TryBake(path, out var font, out var atlas))
+            {
+                return new BakedFont(font, atlas, path, unreadable, candidates);
+            }
+
+            unreadable.Add(path);
+        }
+
+        return new BakedFont(default, default, null, unreadable, candidates);
+    }
+
+    /// <summary>raylib's LoadFontFromMemory for a TrueType file, step for step, but for the texture.</summary>
+    private static bool TryBake(string path, out Font font, out Image atlas)
+    {
+        font = default;
+        atlas = default;
+        var size = 0;
+        var data = LoadFileData(path, ref size);
+        if (data == null)
+        {
+            return false;
+        }
+
+        var codepoints = FontCodepoints.Create();
+        GlyphInfo* glyphs;
+        fixed (int* points = codepoints)
+        {
+            glyphs = LoadFontData(data, size, RaylibFonts.BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        UnloadFileData(data);
+        if (glyphs == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs;
+        atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, RaylibFonts.BaseSize, GlyphPadding, 0);
+        // As raylib does: each glyph's own image becomes its piece of the atlas, with alpha.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+        }
+
+        font = new Font
+        {
+            BaseSize = RaylibFonts.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs,
+        };
+        return true;
+    }
+}

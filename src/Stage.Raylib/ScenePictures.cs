@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Stage.Content;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// The pictures a scene may draw first, for decoding ahead while the window opens: every string in
+/// the scene's file that names a PNG in the content folder, and so on through the content files it
+/// names (its prefabs and theirs). Only a guess to save time, never a check: whatever is odd here
+/// is left for the content loader to report, and a picture guessed wrong costs a decode.
+/// </summary>
+internal static class ScenePictures
+{
+    /// <summary>Enough for a scene and its prefabs; a list reaching further is no scene worth guessing at.</summary>
+    private const int MostFiles = 32;
+
+    private static readonly JsonReaderOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The pictures named by scene <paramref name="index"/> of the content's scene list; none when there is no such scene.</summary>
+    public static IReadOnlyList<string> OfScene(string contentRoot, int index)
+    {
+        var root = ContentPaths.FullRoot(contentRoot);
+        var scenes = new List<string>();
+        if (!TryRead(root, ContentSceneSource.ListFile, value => scenes.Add(value)) || index < 0 || index >= scenes.Count)
+        {
+            return [];
+        }
+
+        var pictures = new List<string>();
+        var files = new Queue<string>([scenes[index]]);
+        var seen = new HashSet<string>(StringComparer.Ordinal) { scenes[index] };
+        while (files.TryDequeue(out var file) && seen.Count <= MostFiles)
+        {
+            TryRead(root, file, value =>
+            {
+                if (value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Names(root, value))
+                {
+                    pictures.Add(value);
+                }
+                else if (value.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && seen.Add(value))
+                {
+                    files.Enqueue(value);
+                }
+            });
+        }
+
+        return pictures;
+    }
+
+    /// <summary>True when the path is a plain content path of a file under the root.</summary>
+    private static bool Names(string root, string path) =>
+        ContentPaths.Problem(path) is null && ContentPaths.Resolve(root, path) is { } full && File.Exists(full);
+
+    /// <summary>Hands every string value of the file to <paramref name="onString"/>; false when the file is not there or not JSON.</summary>
+    private static bool TryRead(string root, string path, Action<string> onString)
+    {
+        if (!Names(root, path))
+        {
+            return false;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(ContentPaths.Resolve(root, path)!);
+            var reader = new Utf8JsonReader(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes, Lenient);
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.String)
+                {
+                    onString(reader.GetString()!);
+                }
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+}
