@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Stage.Content;
@@ -16,15 +15,23 @@ public sealed class ContentJsonReader
         AllowTrailingCommas = true,
     };
 
-    private readonly string file;
-    private readonly LineMap lines;
+    private readonly ContentSource source;
     private readonly List<ContentError> errors = [];
-    private string pathAtRead = "$";
 
-    private ContentJsonReader(string file, LineMap lines)
+    // One list per depth, reused by every object or list at that depth, so that a container's
+    // children are gathered without a growing list of their own and kept in an exact array.
+    private readonly List<List<ContentNode>> itemLists = [];
+    private readonly List<List<ContentProperty>> propertyLists = [];
+    private int depth;
+
+    // Where the reader stands, for the path of a syntax error: inside this container, or at the
+    // value of this key of it. Kept as the two parts; the path text is only made for an error.
+    private ContentNode? readingIn;
+    private string? readingKey;
+
+    private ContentJsonReader(ContentSource source)
     {
-        this.file = file;
-        this.lines = lines;
+        this.source = source;
     }
 
     /// <summary>Reads a whole file; throws a <see cref="ContentException"/> with every mistake found.</summary>
@@ -32,25 +39,26 @@ public sealed class ContentJsonReader
     {
         // A byte order mark is not part of the text an editor shows, so positions count from after it.
         var start = utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
-        var parser = new ContentJsonReader(file, new LineMap(utf8, start, utf8.Length - start));
+        var source = new ContentSource(file, utf8, start, utf8.Length - start);
+        var parser = new ContentJsonReader(source);
         var reader = new Utf8JsonReader(utf8.AsSpan(start), Options);
         ContentNode root;
         try
         {
-            parser.Read(ref reader, "$");
-            root = parser.ReadValue(ref reader, "$");
+            parser.Read(ref reader, null, null);
+            root = parser.ReadValue(ref reader, null, null, 0);
             reader.Read(); // raises the reader's error for anything after the value
         }
         catch (JsonException ex)
         {
-            var (line, column) = parser.lines.Locate(ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0);
-            parser.errors.Add(new ContentError(file, line, column, parser.pathAtRead, "bad JSON: " + ReaderMessage(ex)));
+            var (line, column) = source.Locate(ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0);
+            parser.errors.Add(new ContentError(file, line, column, parser.PathAtRead(), "bad JSON: " + ReaderMessage(ex)));
             throw new ContentException(parser.errors);
         }
         catch (InvalidOperationException ex)
         {
-            var (line, column) = parser.lines.Locate(reader.TokenStartIndex);
-            parser.errors.Add(new ContentError(file, line, column, parser.pathAtRead, "bad JSON: " + ex.Message));
+            var (line, column) = source.Locate(reader.TokenStartIndex);
+            parser.errors.Add(new ContentError(file, line, column, parser.PathAtRead(), "bad JSON: " + ex.Message));
             throw new ContentException(parser.errors);
         }
 
@@ -70,78 +78,110 @@ public sealed class ContentJsonReader
         return cut > 0 ? message[..cut] : message;
     }
 
-    private static string ChildPath(string parent, string name)
+    private static List<T> Scratch<T>(List<List<T>> lists, int depth)
     {
-        foreach (var c in name)
+        while (lists.Count <= depth)
         {
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
-            {
-                return parent + "['" + name.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("'", "\\'", StringComparison.Ordinal) + "']";
-            }
+            lists.Add([]);
         }
 
-        return name.Length == 0 ? parent + "['']" : parent + "." + name;
+        var list = lists[depth];
+        list.Clear();
+        return list;
     }
 
-    private void Read(ref Utf8JsonReader reader, string path)
+    private string PathAtRead() =>
+        readingKey is not null ? ContentNode.PathOf(readingIn, readingKey, 0) : readingIn?.Path ?? "$";
+
+    private void Read(ref Utf8JsonReader reader, ContentNode? container, string? key)
     {
-        pathAtRead = path;
+        readingIn = container;
+        readingKey = key;
         reader.Read();
     }
 
-    private ContentNode ReadValue(ref Utf8JsonReader reader, string path)
+    private ContentNode ReadValue(ref Utf8JsonReader reader, ContentNode? parent, string? key, int index)
     {
-        var (line, column) = lines.Locate(reader.TokenStartIndex);
+        var offset = (int)reader.TokenStartIndex;
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-                return ReadObject(ref reader, path, line, column);
+                return ReadObject(ref reader, ContentNode.Container(ContentNodeKind.Object, source, parent, key, index, offset));
             case JsonTokenType.StartArray:
-                var items = new List<ContentNode>();
-                for (Read(ref reader, path); reader.TokenType != JsonTokenType.EndArray; Read(ref reader, path))
-                {
-                    items.Add(ReadValue(ref reader, path + "[" + items.Count + "]"));
-                }
-
-                return new ContentNode(ContentNodeKind.Array, file, path, line, column) { Items = items };
+                return ReadArray(ref reader, ContentNode.Container(ContentNodeKind.Array, source, parent, key, index, offset));
             case JsonTokenType.String:
-                return new ContentNode(ContentNodeKind.String, file, path, line, column) { Text = reader.GetString()! };
+                return ContentNode.String(source, parent, key, index, offset, reader.GetString()!);
             case JsonTokenType.Number:
-                return new ContentNode(ContentNodeKind.Number, file, path, line, column)
-                {
-                    Text = Encoding.UTF8.GetString(reader.ValueSpan),
-                    Number = reader.TryGetDouble(out var number) ? number : double.NaN,
-                    Integer = reader.TryGetInt64(out var integer) ? integer : null,
-                };
+                return ContentNode.Numeric(
+                    source, parent, key, index, offset, reader.ValueSpan.Length,
+                    reader.TryGetDouble(out var number) ? number : double.NaN,
+                    reader.TryGetInt64(out var integer) ? integer : null);
             case JsonTokenType.True:
             case JsonTokenType.False:
-                return new ContentNode(ContentNodeKind.Boolean, file, path, line, column) { Boolean = reader.TokenType == JsonTokenType.True };
+                return ContentNode.Flag(source, parent, key, index, offset, reader.TokenType == JsonTokenType.True);
             default:
-                return new ContentNode(ContentNodeKind.Null, file, path, line, column);
+                return ContentNode.Nothing(source, parent, key, index, offset);
         }
     }
 
-    private ContentNode ReadObject(ref Utf8JsonReader reader, string path, int line, int column)
+    private ContentNode ReadArray(ref Utf8JsonReader reader, ContentNode node)
     {
-        var properties = new List<ContentProperty>();
-        for (Read(ref reader, path); reader.TokenType != JsonTokenType.EndObject; Read(ref reader, path))
+        var items = Scratch(itemLists, depth++);
+        for (Read(ref reader, node, null); reader.TokenType != JsonTokenType.EndArray; Read(ref reader, node, null))
+        {
+            items.Add(ReadValue(ref reader, node, null, items.Count));
+        }
+
+        depth--;
+        if (items.Count > 0)
+        {
+            node.Items = items.ToArray();
+        }
+
+        return node;
+    }
+
+    private ContentNode ReadObject(ref Utf8JsonReader reader, ContentNode node)
+    {
+        var properties = Scratch(propertyLists, depth++);
+        for (Read(ref reader, node, null); reader.TokenType != JsonTokenType.EndObject; Read(ref reader, node, null))
         {
             var name = reader.GetString()!;
-            var (nameLine, nameColumn) = lines.Locate(reader.TokenStartIndex);
-            var childPath = ChildPath(path, name);
-            Read(ref reader, childPath);
-            var value = ReadValue(ref reader, childPath);
-            var first = properties.Find(p => p.Name == name);
+            var nameOffset = (int)reader.TokenStartIndex;
+            Read(ref reader, node, name);
+            var value = ReadValue(ref reader, node, name, 0);
+            var first = FindIn(properties, name);
             if (first is not null)
             {
-                errors.Add(new ContentError(file, nameLine, nameColumn, childPath, "the key '" + name + "' is written twice (first at line " + first.Line + ")"));
+                var (line, column) = source.Locate(nameOffset);
+                errors.Add(new ContentError(
+                    source.File, line, column, ContentNode.PathOf(node, name, 0), "the key '" + name + "' is written twice (first at line " + first.Line + ")"));
             }
             else
             {
-                properties.Add(new ContentProperty(name, nameLine, nameColumn, value));
+                properties.Add(new ContentProperty(name, nameOffset, value));
             }
         }
 
-        return new ContentNode(ContentNodeKind.Object, file, path, line, column) { Properties = properties };
+        depth--;
+        if (properties.Count > 0)
+        {
+            node.Properties = properties.ToArray();
+        }
+
+        return node;
+    }
+
+    private static ContentProperty? FindIn(List<ContentProperty> properties, string name)
+    {
+        foreach (var property in properties)
+        {
+            if (property.Name == name)
+            {
+                return property;
+            }
+        }
+
+        return null;
     }
 }

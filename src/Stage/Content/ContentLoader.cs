@@ -13,6 +13,8 @@ namespace Stage.Content;
 /// </summary>
 public sealed class ContentLoader
 {
+    private static readonly string[] TypeKey = ["type"];
+
     private readonly StageRuntime runtime;
     private readonly string root;
     private readonly Dictionary<(string Path, bool Prefab), (ObjectTree? Tree, ContentError[] Errors)> trees = [];
@@ -26,12 +28,15 @@ public sealed class ContentLoader
     {
         this.runtime = runtime;
         root = ContentPaths.FullRoot(runtime.ContentRoot);
+        BoundTypes = new BoundTypes(runtime.AuthoredFields);
     }
 
     public StageRuntime Runtime => runtime;
 
     /// <summary>The content folder as a full path ending in a separator.</summary>
     public string Root => root;
+
+    internal BoundTypes BoundTypes { get; }
 
     /// <summary>
     /// Builds a scene file's objects, detached, in file order; throws a <see cref="ContentException"/>
@@ -167,7 +172,8 @@ public sealed class ContentLoader
             return asset;
         }
 
-        if (type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        var bound = BoundTypes.Of(type);
+        if (!bound.CanBeRead)
         {
             errors.Add(At(at, path, type.Name + " is not an asset that can be read from a file"));
             return null;
@@ -192,7 +198,7 @@ public sealed class ContentLoader
             reading.Add(path);
             try
             {
-                asset = ReadAsset(json, type, local);
+                asset = ReadAsset(json, bound, local);
             }
             finally
             {
@@ -227,9 +233,10 @@ public sealed class ContentLoader
     private static ContentError At(ContentNode? at, string path, string message) =>
         at is null ? ContentError.InFile(path, message) : ContentError.At(at, message);
 
-    private IAsset? ReadAsset(ContentNode json, Type type, List<ContentError> errors)
+    private IAsset? ReadAsset(ContentNode json, BoundType bound, List<ContentError> errors)
     {
-        if (!ContentShape.IsObject(json, "an asset { \"type\": \"" + type.Name + "\", … }", errors))
+        var type = bound.Type;
+        if (!ContentShape.IsObject(json, bound.AssetShape, errors))
         {
             return null;
         }
@@ -239,7 +246,7 @@ public sealed class ContentLoader
             errors.Add(ContentError.At(written.Value, "this file holds a " + name + ", but a " + type.Name + " is needed here"));
         }
 
-        var fields = new ValueBinder(this, errors).Fields(json, type, scope: null, ["type"]);
+        var fields = new ValueBinder(this, errors).Fields(json, bound, scope: null, TypeKey);
         if (fields is null || errors.Count > 0)
         {
             return null;

@@ -4,45 +4,58 @@ namespace Stage.Content;
 
 /// <summary>
 /// One value of a content file with the file, line, column and JSON path it was written at, so
-/// that every later check can say exactly where a mistake is.
+/// that every later check can say exactly where a mistake is. A node keeps only its offset in
+/// the file and its place under its parent: the line, column and path are worked out when asked
+/// for, which is when a mistake is reported, so a file that loads cleanly never builds them.
 /// </summary>
 public sealed class ContentNode
 {
-    internal ContentNode(ContentNodeKind kind, string file, string path, int line, int column)
+    private readonly ContentSource source;
+    private readonly ContentNode? parent;
+    private readonly string? key;
+    private readonly int index;
+    private readonly int offset;
+    private int length;
+    private string text = "";
+
+    private ContentNode(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset)
     {
         Kind = kind;
-        File = file;
-        Path = path;
-        Line = line;
-        Column = column;
+        this.source = source;
+        this.parent = parent;
+        this.key = key;
+        this.index = index;
+        this.offset = offset;
     }
 
     public ContentNodeKind Kind { get; }
 
     /// <summary>The file relative to the content folder, with forward slashes.</summary>
-    public string File { get; }
+    public string File => source.File;
 
     /// <summary>Where the value sits in its file, such as <c>$.objects[1].components[0].events</c>.</summary>
-    public string Path { get; }
+    public string Path => PathOf(parent, key, index);
 
-    public int Line { get; }
+    public int Line => source.Locate(offset).Line;
 
-    public int Column { get; }
+    public int Column => source.Locate(offset).Column;
 
     /// <summary>A string's value, or a number as it was written.</summary>
-    public string Text { get; internal init; } = "";
+    public string Text => Kind == ContentNodeKind.Number ? source.Text(offset, length) : text;
 
-    public bool Boolean { get; internal init; }
+    public bool Boolean { get; private init; }
 
-    public double Number { get; internal init; }
+    public double Number { get; private init; }
 
     /// <summary>The number when it was written as a whole number that fits 64 bits.</summary>
-    public long? Integer { get; internal init; }
+    public long? Integer { get; private init; }
 
-    public IReadOnlyList<ContentNode> Items { get; internal init; } = [];
+    public IReadOnlyList<ContentNode> Items { get; internal set; } = [];
 
     /// <summary>An object's keys in file order; a key appears once.</summary>
-    public IReadOnlyList<ContentProperty> Properties { get; internal init; } = [];
+    public IReadOnlyList<ContentProperty> Properties { get; internal set; } = [];
+
+    internal ContentSource Source => source;
 
     public ContentProperty? Find(string name)
     {
@@ -69,4 +82,49 @@ public sealed class ContentNode
     };
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{File}:{Line}:{Column}: {Path}");
+
+    /// <summary>An object or a list, whose keys or items are filled in once they are read.</summary>
+    internal static ContentNode Container(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset) =>
+        new(kind, source, parent, key, index, offset);
+
+    internal static ContentNode String(ContentSource source, ContentNode? parent, string? key, int index, int offset, string value) =>
+        new(ContentNodeKind.String, source, parent, key, index, offset) { text = value };
+
+    internal static ContentNode Numeric(
+        ContentSource source, ContentNode? parent, string? key, int index, int offset, int length, double number, long? integer) =>
+        new(ContentNodeKind.Number, source, parent, key, index, offset) { length = length, Number = number, Integer = integer };
+
+    internal static ContentNode Flag(ContentSource source, ContentNode? parent, string? key, int index, int offset, bool value) =>
+        new(ContentNodeKind.Boolean, source, parent, key, index, offset) { Boolean = value };
+
+    internal static ContentNode Nothing(ContentSource source, ContentNode? parent, string? key, int index, int offset) =>
+        new(ContentNodeKind.Null, source, parent, key, index, offset);
+
+    /// <summary>
+    /// The path of a value under <paramref name="parent"/>: at <paramref name="key"/> when it is an
+    /// object's, else at <paramref name="index"/> of a list; "$" when there is no parent.
+    /// </summary>
+    internal static string PathOf(ContentNode? parent, string? key, int index)
+    {
+        if (parent is null)
+        {
+            return "$";
+        }
+
+        var path = parent.Path;
+        if (key is null)
+        {
+            return path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+        }
+
+        foreach (var c in key)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return path + "['" + key.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("'", "\\'", StringComparison.Ordinal) + "']";
+            }
+        }
+
+        return key.Length == 0 ? path + "['']" : path + "." + key;
+    }
 }

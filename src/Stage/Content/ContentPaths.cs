@@ -34,14 +34,22 @@ public static class ContentPaths
             return "'" + path + "' is an absolute path; content paths are relative to the content folder";
         }
 
-        foreach (var part in path.Split('/'))
+        // Part by part without splitting: every asset a folder loads passes through here.
+        for (int partStart = 0, end; partStart <= path.Length; partStart = end + 1)
         {
-            if (part == "..")
+            end = path.IndexOf('/', partStart);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+
+            var part = path.AsSpan(partStart, end - partStart);
+            if (part is "..")
             {
                 return "'" + path + "' uses '..'; content paths cannot reach outside the content folder";
             }
 
-            if (part.Length == 0 || part == ".")
+            if (part.Length == 0 || part is ".")
             {
                 return "'" + path + "' has an empty or '.' part";
             }

@@ -22,7 +22,8 @@ internal sealed class TreeReader : IReferenceScope
     private readonly List<FieldAssignment> assignments = [];
     private readonly List<int> roots = [];
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> idLines = new(StringComparer.Ordinal);
+    // The node of each id's first writing; its line is only worked out if the id is written again.
+    private readonly Dictionary<string, ContentNode> idNodes = new(StringComparer.Ordinal);
     private readonly HashSet<string> brokenCopies = new(StringComparer.Ordinal);
     private readonly List<(int Component, FieldInfo Field, ContentNode Value)> pending = [];
 
@@ -190,14 +191,14 @@ internal sealed class TreeReader : IReferenceScope
             return null;
         }
 
-        if (idLines.TryGetValue(id, out var line))
+        if (idNodes.TryGetValue(id, out var first))
         {
-            errors.Add(ContentError.At(property.Value, "the id '" + id + "' is used twice in this file (first at line " + line + ")"));
+            errors.Add(ContentError.At(property.Value, "the id '" + id + "' is used twice in this file (first at line " + first.Line + ")"));
             return id;
         }
 
         ids[id] = index;
-        idLines[id] = property.Value.Line;
+        idNodes[id] = property.Value;
         return id;
     }
 

@@ -13,134 +13,61 @@ namespace Stage.Content;
 internal sealed class ValueBinder(ContentLoader loader, List<ContentError> errors)
 {
     private static readonly ConstantPlan Nothing = new(null);
+    private static readonly ConstantPlan True = new(true);
+    private static readonly ConstantPlan False = new(false);
 
     /// <summary>
     /// A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve
     /// in <paramref name="scope"/> (none in assets). <paramref name="nullability"/> says whether the
     /// code lets the value be nothing; without it, any reference may be.
     /// </summary>
-    public ValuePlan? Bind(ContentNode node, Type type, IReferenceScope? scope, NullabilityInfo? nullability = null)
-    {
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (node.Kind == ContentNodeKind.Null)
-        {
-            // A field the code declares never empty would otherwise load empty and fail far from
-            // the file, when it is first used.
-            var allowed = type.IsValueType ? underlying is not null : nullability?.WriteState != NullabilityState.NotNull;
-            return allowed ? Nothing : Fail(node, "null is not allowed here; expected " + Expected(underlying ?? type));
-        }
-
-        type = underlying ?? type;
-        if (type == typeof(int))
-        {
-            return Whole(node);
-        }
-
-        if (type == typeof(float) || type == typeof(double))
-        {
-            return Real(node, type);
-        }
-
-        if (type == typeof(bool))
-        {
-            return node.Kind == ContentNodeKind.Boolean ? new ConstantPlan(node.Boolean) : Fail(node, "expected true or false, got " + node.Describe());
-        }
-
-        if (type == typeof(string))
-        {
-            return node.Kind == ContentNodeKind.String ? new ConstantPlan(node.Text) : Fail(node, "expected text, got " + node.Describe());
-        }
-
-        if (type.IsEnum)
-        {
-            return Choice(node, type);
-        }
-
-        if (type == typeof(Color))
-        {
-            return node.Kind == ContentNodeKind.String && Color.TryParseHex(node.Text, out var color)
-                ? new ConstantPlan(color)
-                : Fail(node, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got " + node.Describe());
-        }
-
-        if (type == typeof(Vector2))
-        {
-            return Pair(node);
-        }
-
-        if (type == typeof(ControlAction))
-        {
-            return Action(node, scope);
-        }
-
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            var items = Elements(node, type.GetElementType()!, scope, nullability?.ElementType);
-            return items is null ? null : new ArrayPlan(type.GetElementType()!, items);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var items = Elements(node, type.GetGenericArguments()[0], scope, nullability?.GenericTypeArguments[0]);
-            return items is null ? null : new ListPlan(type, items);
-        }
-
-        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
-        {
-            return Reference(node, type, scope);
-        }
-
-        if (typeof(IAsset).IsAssignableFrom(type))
-        {
-            return Asset(node, type);
-        }
-
-        if (IsRecord(type))
-        {
-            if (!ContentShape.IsObject(node, "an object with the fields of " + type.Name + " (" + FieldNames(type) + ")", errors))
-            {
-                return null;
-            }
-
-            var fields = Fields(node, type, scope, []);
-            return fields is null ? null : new RecordPlan(type, fields);
-        }
-
-        return Fail(node, "a field of type " + type.Name + " cannot be written in content");
-    }
+    public ValuePlan? Bind(ContentNode node, Type type, IReferenceScope? scope, NullabilityInfo? nullability = null) =>
+        Bind(node, loader.BoundTypes.Of(type), scope, nullability);
 
     /// <summary>Plans for the authored fields an object names, keys in <paramref name="skip"/> aside; null when any had a mistake.</summary>
-    public (FieldInfo Field, ValuePlan Plan)[]? Fields(ContentNode node, Type type, IReferenceScope? scope, string[] skip)
+    public (FieldInfo Field, ValuePlan Plan)[]? Fields(ContentNode node, BoundType bound, IReferenceScope? scope, string[] skip)
     {
-        var plans = new List<(FieldInfo, ValuePlan)>();
+        var properties = node.Properties;
+        var count = 0;
+        foreach (var property in properties)
+        {
+            if (Array.IndexOf(skip, property.Name) < 0)
+            {
+                count++;
+            }
+        }
+
+        // Sized exactly: when nothing fails, every key that is not skipped gives one plan.
+        var plans = count == 0 ? [] : new (FieldInfo, ValuePlan)[count];
+        var filled = 0;
         var failed = false;
-        foreach (var property in node.Properties)
+        foreach (var property in properties)
         {
             if (Array.IndexOf(skip, property.Name) >= 0)
             {
                 continue;
             }
 
-            var field = loader.Runtime.AuthoredFields.Find(type, property.Name);
+            var field = bound.Find(property.Name);
             if (field is null)
             {
-                UnknownField(property, type);
+                UnknownField(property, bound.Type);
                 failed = true;
                 continue;
             }
 
-            var plan = Bind(property.Value, field.FieldType, scope, loader.Runtime.AuthoredFields.NullabilityOf(field));
+            var plan = Bind(property.Value, field.Type, scope, field.Nullability);
             if (plan is null)
             {
                 failed = true;
             }
             else
             {
-                plans.Add((field, plan));
+                plans[filled++] = (field.Field, plan);
             }
         }
 
-        return failed ? null : [.. plans];
+        return failed ? null : plans;
     }
 
     public void UnknownField(ContentProperty property, Type type, string? name = null) =>
@@ -183,16 +110,71 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         return -1;
     }
 
-    private static bool IsRecord(Type type) =>
-        !type.IsAbstract && !type.IsInterface && !type.IsPrimitive && !type.IsPointer && !type.ContainsGenericParameters &&
-        !typeof(Delegate).IsAssignableFrom(type) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true &&
-        (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
-
-    private string FieldNames(Type type)
+    private ValuePlan? Bind(ContentNode node, BoundType bound, IReferenceScope? scope, NullabilityInfo? nullability)
     {
-        var names = loader.Runtime.AuthoredFields.Of(type).Select(f => f.Name.Length > 1 && f.Name[0] == '_' ? f.Name[1..] : f.Name).ToArray();
-        return names.Length == 0 ? "none" : string.Join(", ", names);
+        if (node.Kind == ContentNodeKind.Null)
+        {
+            // A field the code declares never empty would otherwise load empty and fail far from
+            // the file, when it is first used.
+            var allowed = bound.Declared.IsValueType ? bound.Nullable : nullability?.WriteState != NullabilityState.NotNull;
+            return allowed ? Nothing : Fail(node, "null is not allowed here; expected " + Expected(bound.Type));
+        }
+
+        var type = bound.Type;
+        switch (bound.Kind)
+        {
+            case BoundKind.Whole:
+                return Whole(node);
+            case BoundKind.Single:
+            case BoundKind.Double:
+                return Real(node, type);
+            case BoundKind.Flag:
+                return node.Kind == ContentNodeKind.Boolean ? (node.Boolean ? True : False) : Fail(node, "expected true or false, got " + node.Describe());
+            case BoundKind.Text:
+                return node.Kind == ContentNodeKind.String ? new ConstantPlan(node.Text) : Fail(node, "expected text, got " + node.Describe());
+            case BoundKind.Choice:
+                return Choice(node, bound);
+            case BoundKind.Colour:
+                return node.Kind == ContentNodeKind.String && Color.TryParseHex(node.Text, out var color)
+                    ? new ConstantPlan(color)
+                    : Fail(node, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got " + node.Describe());
+            case BoundKind.Pair:
+                return Pair(node);
+            case BoundKind.Action:
+                return Action(node, scope);
+            case BoundKind.Array:
+            {
+                var items = Elements(node, bound.ElementType, scope, nullability?.ElementType);
+                return items is null ? null : new ArrayPlan(bound.Element!, items);
+            }
+
+            case BoundKind.List:
+            {
+                var items = Elements(node, bound.ElementType, scope, nullability?.GenericTypeArguments[0]);
+                return items is null ? null : new ListPlan(type, items);
+            }
+
+            case BoundKind.Reference:
+                return Reference(node, type, scope);
+            case BoundKind.Asset:
+                return Asset(node, type);
+            case BoundKind.Record:
+            {
+                if (!ContentShape.IsObject(node, bound.RecordShape, errors))
+                {
+                    return null;
+                }
+
+                var fields = Fields(node, bound, scope, []);
+                return fields is null ? null : new RecordPlan(type, fields);
+            }
+
+            default:
+                return Fail(node, "a field of type " + type.Name + " cannot be written in content");
+        }
     }
+
+    private string FieldNames(Type type) => loader.BoundTypes.Of(type).FieldNames;
 
     private static string Expected(Type type) => type switch
     {
@@ -254,16 +236,17 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         return double.IsFinite(node.Number) ? new ConstantPlan(node.Number) : Fail(node, node.Text + " is too large for a number here");
     }
 
-    private ValuePlan? Choice(ContentNode node, Type type)
+    private ValuePlan? Choice(ContentNode node, BoundType bound)
     {
-        var names = Enum.GetNames(type);
-        if (node.Kind == ContentNodeKind.String && Array.IndexOf(names, node.Text) >= 0)
+        var names = bound.Names;
+        var at = node.Kind == ContentNodeKind.String ? Array.IndexOf(names, node.Text) : -1;
+        if (at >= 0)
         {
-            return new ConstantPlan(Enum.Parse(type, node.Text));
+            return bound.Choices[at];
         }
 
         var written = node.Kind == ContentNodeKind.String ? "'" + node.Text + "'" : node.Describe();
-        return Fail(node, "unknown " + type.Name + " " + written + " (one of: " + string.Join(", ", names) + ")");
+        return Fail(node, "unknown " + bound.Type.Name + " " + written + " (one of: " + string.Join(", ", names) + ")");
     }
 
     private ValuePlan? Pair(ContentNode node)
@@ -277,11 +260,11 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         return new ConstantPlan(new Vector2((float)node.Items[0].Number, (float)node.Items[1].Number));
     }
 
-    private ValuePlan[]? Elements(ContentNode node, Type elementType, IReferenceScope? scope, NullabilityInfo? elementNullability)
+    private ValuePlan[]? Elements(ContentNode node, BoundType element, IReferenceScope? scope, NullabilityInfo? elementNullability)
     {
         if (node.Kind != ContentNodeKind.Array)
         {
-            Fail(node, "expected a list [ … ] of " + Expected(elementType) + ", got " + node.Describe());
+            Fail(node, "expected a list [ … ] of " + Expected(element.Declared) + ", got " + node.Describe());
             return null;
         }
 
@@ -289,7 +272,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         var failed = false;
         for (var i = 0; i < items.Length; i++)
         {
-            var plan = Bind(node.Items[i], elementType, scope, elementNullability);
+            var plan = Bind(node.Items[i], element, scope, elementNullability);
             failed |= plan is null;
             items[i] = plan ?? Nothing;
         }

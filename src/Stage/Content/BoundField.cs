@@ -1,0 +1,16 @@
+using System.Reflection;
+
+namespace Stage.Content;
+
+/// <summary>An authored field with what binding a value to it needs, looked up once per field and runtime.</summary>
+internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, BoundType type)
+{
+    public FieldInfo Field { get; } = field;
+
+    /// <summary>The name a file may write instead of the field's own: the field's name without its leading underscore.</summary>
+    public string? ShortName { get; } = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : null;
+
+    public NullabilityInfo Nullability { get; } = nullability;
+
+    public BoundType Type { get; } = type;
+}
