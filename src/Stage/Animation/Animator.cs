@@ -22,7 +22,9 @@ public sealed class Animator : Component
     [Authored]
     private AnimatorTransition[] transitions = [];
 
-    private readonly Dictionary<int, int> integers = [];
+    // Room made with the animator: the first parameter set (a resolution screen shown for the first
+    // time, say) then lands in a frame that should allocate nothing. Animators here have one or two.
+    private readonly Dictionary<int, int> integers = new(4);
     private bool started;
     private AnimatorState? current;
     private Tween tween;
