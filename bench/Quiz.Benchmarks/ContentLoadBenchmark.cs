@@ -86,10 +86,12 @@ public class ContentLoadBenchmark
     [Benchmark]
     public int GeneratedFolderOf10000ReadAndParsed()
     {
+        // One reader for the folder, as the content loader keeps one for all the files it reads.
+        var reader = new ContentJsonReader();
         var nodes = 0;
         foreach (var file in GeneratedFiles())
         {
-            nodes += ContentJsonReader.Parse(File.ReadAllBytes(file), file).Properties.Count;
+            nodes += reader.Read(File.ReadAllBytes(file), file).Properties.Count;
         }
 
         return nodes;

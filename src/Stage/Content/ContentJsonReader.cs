@@ -9,19 +9,28 @@ namespace Stage.Content;
 /// </summary>
 public sealed class ContentJsonReader
 {
+    private const int KeySlots = 64;
+    private const int LongestKeptKey = 32;
+
     private static readonly JsonReaderOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
-    private readonly ContentSource source;
-    private readonly List<ContentError> errors = [];
-
-    // One list per depth, reused by every object or list at that depth, so that a container's
-    // children are gathered without a growing list of their own and kept in an exact array.
+    // One list per depth, reused by every object or list at that depth and by every file this
+    // reader reads, so that a container's children are gathered without a growing list of their
+    // own and kept in an exact array.
     private readonly List<List<ContentNode>> itemLists = [];
     private readonly List<List<ContentProperty>> propertyLists = [];
+
+    // The keys met lately, by a hash of their bytes: files of one kind write the same few keys
+    // over and over, and each would otherwise be a new string every time it is written.
+    private readonly string?[] keyNames = new string?[KeySlots];
+    private readonly byte[]?[] keyBytes = new byte[]?[KeySlots];
+
+    private ContentSource source = null!;
+    private List<ContentError>? errors;
     private int depth;
 
     // Where the reader stands, for the path of a syntax error: inside this container, or at the
@@ -29,42 +38,50 @@ public sealed class ContentJsonReader
     private ContentNode? readingIn;
     private string? readingKey;
 
-    private ContentJsonReader(ContentSource source)
-    {
-        this.source = source;
-    }
-
     /// <summary>Reads a whole file; throws a <see cref="ContentException"/> with every mistake found.</summary>
-    public static ContentNode Parse(byte[] utf8, string file)
+    public static ContentNode Parse(byte[] utf8, string file) => new ContentJsonReader().Read(utf8, file);
+
+    /// <summary>
+    /// Reads a whole file, as <see cref="Parse"/> does, with what this reader keeps from the files
+    /// before; one reader reads one file at a time.
+    /// </summary>
+    public ContentNode Read(byte[] utf8, string file)
     {
         // A byte order mark is not part of the text an editor shows, so positions count from after it.
         var start = utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
-        var source = new ContentSource(file, utf8, start, utf8.Length - start);
-        var parser = new ContentJsonReader(source);
+        source = new ContentSource(file, utf8, start, utf8.Length - start);
+        errors = null;
+        depth = 0;
         var reader = new Utf8JsonReader(utf8.AsSpan(start), Options);
         ContentNode root;
         try
         {
-            parser.Read(ref reader, null, null);
-            root = parser.ReadValue(ref reader, null, null, 0);
+            Read(ref reader, null, null);
+            root = ReadValue(ref reader, null, null, 0);
             reader.Read(); // raises the reader's error for anything after the value
         }
         catch (JsonException ex)
         {
             var (line, column) = source.Locate(ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0);
-            parser.errors.Add(new ContentError(file, line, column, parser.PathAtRead(), "bad JSON: " + ReaderMessage(ex)));
-            throw new ContentException(parser.errors);
+            Report(new ContentError(file, line, column, PathAtRead(), "bad JSON: " + ReaderMessage(ex)));
+            throw new ContentException(errors!);
         }
         catch (InvalidOperationException ex)
         {
             var (line, column) = source.Locate(reader.TokenStartIndex);
-            parser.errors.Add(new ContentError(file, line, column, parser.PathAtRead(), "bad JSON: " + ex.Message));
-            throw new ContentException(parser.errors);
+            Report(new ContentError(file, line, column, PathAtRead(), "bad JSON: " + ex.Message));
+            throw new ContentException(errors!);
+        }
+        finally
+        {
+            source = null!;
+            readingIn = null;
+            readingKey = null;
         }
 
-        if (parser.errors.Count > 0)
+        if (errors is not null)
         {
-            throw new ContentException(parser.errors);
+            throw new ContentException(errors);
         }
 
         return root;
@@ -90,6 +107,40 @@ public sealed class ContentJsonReader
         return list;
     }
 
+    private static int Slot(ReadOnlySpan<byte> bytes)
+    {
+        var hash = 2166136261u;
+        foreach (var b in bytes)
+        {
+            hash = (hash ^ b) * 16777619u;
+        }
+
+        return (int)(hash % KeySlots);
+    }
+
+    private void Report(ContentError error) => (errors ??= []).Add(error);
+
+    /// <summary>The key the reader stands at, as the same string as the last time it was written when it is short and plain.</summary>
+    private string KeyName(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped || reader.HasValueSequence || reader.ValueSpan.Length > LongestKeptKey)
+        {
+            return reader.GetString()!;
+        }
+
+        var bytes = reader.ValueSpan;
+        var slot = Slot(bytes);
+        if (keyBytes[slot] is { } known && bytes.SequenceEqual(known))
+        {
+            return keyNames[slot]!;
+        }
+
+        var name = reader.GetString()!;
+        keyNames[slot] = name;
+        keyBytes[slot] = bytes.ToArray();
+        return name;
+    }
+
     private string PathAtRead() =>
         readingKey is not null ? ContentNode.PathOf(readingIn, readingKey, 0) : readingIn?.Path ?? "$";
 
@@ -112,10 +163,10 @@ public sealed class ContentJsonReader
             case JsonTokenType.String:
                 return ContentNode.String(source, parent, key, index, offset, reader.GetString()!);
             case JsonTokenType.Number:
-                return ContentNode.Numeric(
-                    source, parent, key, index, offset, reader.ValueSpan.Length,
+                return ContentNode.Numeric(source, parent, key, index, offset, new ContentNumber(
+                    reader.ValueSpan.Length,
                     reader.TryGetDouble(out var number) ? number : double.NaN,
-                    reader.TryGetInt64(out var integer) ? integer : null);
+                    reader.TryGetInt64(out var integer) ? integer : null));
             case JsonTokenType.True:
             case JsonTokenType.False:
                 return ContentNode.Flag(source, parent, key, index, offset, reader.TokenType == JsonTokenType.True);
@@ -135,7 +186,8 @@ public sealed class ContentJsonReader
         depth--;
         if (items.Count > 0)
         {
-            node.Items = items.ToArray();
+            node.SetItems(items.ToArray());
+            items.Clear(); // so that nothing of this file outlives it here
         }
 
         return node;
@@ -146,7 +198,7 @@ public sealed class ContentJsonReader
         var properties = Scratch(propertyLists, depth++);
         for (Read(ref reader, node, null); reader.TokenType != JsonTokenType.EndObject; Read(ref reader, node, null))
         {
-            var name = reader.GetString()!;
+            var name = KeyName(ref reader);
             var nameOffset = (int)reader.TokenStartIndex;
             Read(ref reader, node, name);
             var value = ReadValue(ref reader, node, name, 0);
@@ -154,7 +206,7 @@ public sealed class ContentJsonReader
             if (first is not null)
             {
                 var (line, column) = source.Locate(nameOffset);
-                errors.Add(new ContentError(
+                Report(new ContentError(
                     source.File, line, column, ContentNode.PathOf(node, name, 0), "the key '" + name + "' is written twice (first at line " + first.Line + ")"));
             }
             else
@@ -166,7 +218,8 @@ public sealed class ContentJsonReader
         depth--;
         if (properties.Count > 0)
         {
-            node.Properties = properties.ToArray();
+            node.SetProperties(properties.ToArray());
+            properties.Clear();
         }
 
         return node;

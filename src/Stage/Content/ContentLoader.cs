@@ -23,6 +23,7 @@ public sealed class ContentLoader
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, MethodInfo[]> actions = [];
     private readonly List<string> reading = [];
+    private readonly ContentJsonReader reader = new();
 
     public ContentLoader(StageRuntime runtime)
     {
@@ -269,7 +270,7 @@ public sealed class ContentLoader
         {
             // No separate existence check: a folder of thousands of questions would pay a second
             // file-system call per file for it.
-            return ContentJsonReader.Parse(File.ReadAllBytes(full ?? throw new FileNotFoundException()), path);
+            return reader.Read(File.ReadAllBytes(full ?? throw new FileNotFoundException()), path);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

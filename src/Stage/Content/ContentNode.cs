@@ -15,20 +15,26 @@ public sealed class ContentNode
     private readonly string? key;
     private readonly int index;
     private readonly int offset;
-    private int length;
-    private string text = "";
+    private readonly byte kind;
+    private readonly bool flag;
 
-    private ContentNode(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset)
+    // A string's text, a list's items, an object's keys or a number: one field for whichever
+    // this node holds, since every file has many nodes and each holds one of them.
+    private object? value;
+
+    private ContentNode(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset, object? value, bool flag)
     {
-        Kind = kind;
+        this.kind = (byte)kind;
         this.source = source;
         this.parent = parent;
         this.key = key;
         this.index = index;
         this.offset = offset;
+        this.value = value;
+        this.flag = flag;
     }
 
-    public ContentNodeKind Kind { get; }
+    public ContentNodeKind Kind => (ContentNodeKind)kind;
 
     /// <summary>The file relative to the content folder, with forward slashes.</summary>
     public string File => source.File;
@@ -41,29 +47,37 @@ public sealed class ContentNode
     public int Column => source.Locate(offset).Column;
 
     /// <summary>A string's value, or a number as it was written.</summary>
-    public string Text => Kind == ContentNodeKind.Number ? source.Text(offset, length) : text;
+    public string Text => value switch
+    {
+        string text => text,
+        ContentNumber number => source.Text(offset, number.Length),
+        _ => "",
+    };
 
-    public bool Boolean { get; private init; }
+    public bool Boolean => flag;
 
-    public double Number { get; private init; }
+    public double Number => (value as ContentNumber)?.Value ?? 0;
 
     /// <summary>The number when it was written as a whole number that fits 64 bits.</summary>
-    public long? Integer { get; private init; }
+    public long? Integer => (value as ContentNumber)?.Integer;
 
-    public IReadOnlyList<ContentNode> Items { get; internal set; } = [];
+    public IReadOnlyList<ContentNode> Items => value as ContentNode[] ?? [];
 
     /// <summary>An object's keys in file order; a key appears once.</summary>
-    public IReadOnlyList<ContentProperty> Properties { get; internal set; } = [];
+    public IReadOnlyList<ContentProperty> Properties => value as ContentProperty[] ?? [];
 
     internal ContentSource Source => source;
 
     public ContentProperty? Find(string name)
     {
-        foreach (var property in Properties)
+        if (value is ContentProperty[] properties)
         {
-            if (property.Name == name)
+            foreach (var property in properties)
             {
-                return property;
+                if (property.Name == name)
+                {
+                    return property;
+                }
             }
         }
 
@@ -85,20 +99,19 @@ public sealed class ContentNode
 
     /// <summary>An object or a list, whose keys or items are filled in once they are read.</summary>
     internal static ContentNode Container(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset) =>
-        new(kind, source, parent, key, index, offset);
+        new(kind, source, parent, key, index, offset, null, false);
 
-    internal static ContentNode String(ContentSource source, ContentNode? parent, string? key, int index, int offset, string value) =>
-        new(ContentNodeKind.String, source, parent, key, index, offset) { text = value };
+    internal static ContentNode String(ContentSource source, ContentNode? parent, string? key, int index, int offset, string text) =>
+        new(ContentNodeKind.String, source, parent, key, index, offset, text, false);
 
-    internal static ContentNode Numeric(
-        ContentSource source, ContentNode? parent, string? key, int index, int offset, int length, double number, long? integer) =>
-        new(ContentNodeKind.Number, source, parent, key, index, offset) { length = length, Number = number, Integer = integer };
+    internal static ContentNode Numeric(ContentSource source, ContentNode? parent, string? key, int index, int offset, ContentNumber number) =>
+        new(ContentNodeKind.Number, source, parent, key, index, offset, number, false);
 
-    internal static ContentNode Flag(ContentSource source, ContentNode? parent, string? key, int index, int offset, bool value) =>
-        new(ContentNodeKind.Boolean, source, parent, key, index, offset) { Boolean = value };
+    internal static ContentNode Flag(ContentSource source, ContentNode? parent, string? key, int index, int offset, bool flag) =>
+        new(ContentNodeKind.Boolean, source, parent, key, index, offset, null, flag);
 
     internal static ContentNode Nothing(ContentSource source, ContentNode? parent, string? key, int index, int offset) =>
-        new(ContentNodeKind.Null, source, parent, key, index, offset);
+        new(ContentNodeKind.Null, source, parent, key, index, offset, null, false);
 
     /// <summary>
     /// The path of a value under <paramref name="parent"/>: at <paramref name="key"/> when it is an
@@ -127,4 +140,8 @@ public sealed class ContentNode
 
         return key.Length == 0 ? path + "['']" : path + "." + key;
     }
+
+    internal void SetItems(ContentNode[] items) => value = items;
+
+    internal void SetProperties(ContentProperty[] properties) => value = properties;
 }

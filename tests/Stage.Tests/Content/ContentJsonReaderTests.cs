@@ -66,4 +66,30 @@ public sealed class ContentJsonReaderTests
             ["x.json:2:3: $.a: the key 'a' is written twice (first at line 1)", "x.json:3:18: $.o.k: the key 'k' is written twice (first at line 3)"],
             ex.Errors.Select(e => e.ToString()));
     }
+
+    [Fact]
+    public void One_reader_reads_file_after_file_as_if_each_were_the_first()
+    {
+        var reader = new ContentJsonReader();
+        var broken = Assert.Throws<ContentException>(() => reader.Read(Encoding.UTF8.GetBytes("{ \"a\": [1, { \"b\": 2 }"), "bad.json"));
+        Assert.Equal("bad.json", Assert.Single(broken.Errors).File);
+
+        // More keys than the reader keeps, some alike but for one byte or escaped, each read back as written.
+        var keys = Enumerable.Range(0, 200).Select(i => ("k" + i, "k" + i))
+            .Concat([("é", "é"), ("\\u00e9", "é"), ("k1 ", "k1 "), ("K1", "K1"), ("", "")]).ToArray();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var (written, name) in keys)
+            {
+                var text = "{\n  \"" + written + "\": { \"" + written + "\": [true] }\n}";
+                var root = reader.Read(Encoding.UTF8.GetBytes(text), "f.json");
+
+                var outer = root.Properties[0];
+                var inner = outer.Value.Properties[0];
+                Assert.Equal((name, name, 2, written.Length + 9), (outer.Name, inner.Name, inner.Line, inner.Column));
+                Assert.Equal(ContentJsonReader.Parse(Encoding.UTF8.GetBytes(text), "f.json").Properties[0].Value.Properties[0].Value.Items[0].Path,
+                    inner.Value.Items[0].Path);
+            }
+        }
+    }
 }
