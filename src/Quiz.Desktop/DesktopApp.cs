@@ -52,10 +52,11 @@ public static class DesktopApp
         var log = new Log(sink);
         log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
 
-        // The font and the start scene's pictures are rendered and decoded on workers while the
-        // window opens, which is most of a start's wait; only their uploads are left for after.
-        using var fontBake = FontBake.Start();
-        using var startPictures = PicturesAhead.StartForScene(options.ContentRoot, options.Scene);
+        // The font and the start scene's pictures are rendered and decoded on a thread of their own
+        // while the window opens, which is most of a start's wait; only the uploads are left for after.
+        using var decoding = new DecodeThread();
+        using var fontBake = FontBake.Start(decoding);
+        using var startPictures = PicturesAhead.StartForScene(decoding, options.ContentRoot, options.Scene);
 
         // raylib's audio needs no window, and the runtime is built with its device.
         using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
@@ -79,7 +80,7 @@ public static class DesktopApp
         heldDisplay.Dispose();
         using (window)
         {
-            return RunInWindow(options, startUp, fontBake, startPictures, raylibAudio, log);
+            return RunInWindow(options, startUp, decoding, fontBake, startPictures, raylibAudio, log);
         }
     }
 
@@ -92,11 +93,12 @@ public static class DesktopApp
     }
 
     private static int RunInWindow(
-        DesktopOptions options, StartUp startUp, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio, Log log)
+        DesktopOptions options, StartUp startUp, DecodeThread decoding, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio,
+        Log log)
     {
         using var fonts = RaylibFonts.Load(log, fontBake);
         var runtime = startUp.Runtime;
-        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, startPictures);
+        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, decoding, startPictures);
         var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
 
         if (runtime.Scenes.SceneCount == 0)

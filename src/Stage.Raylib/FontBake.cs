@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The font's glyphs rendered and packed into an atlas image on a worker thread, what raylib's
+/// The font's glyphs rendered and packed into an atlas image on the decoding thread, what raylib's
 /// LoadFontEx does before its one GPU step, so that a start only uploads the atlas once the window
 /// is open. raylib's font data and image calls touch no GL state; the upload does, and stays on the
 /// window's thread (<see cref="RaylibFonts.Load(Stage.Diagnostics.Log, FontBake)"/>).
@@ -19,12 +19,13 @@ public sealed unsafe class FontBake : IDisposable
 
     private FontBake(Task<BakedFont> baking) => this.baking = baking;
 
-    /// <summary>Starts baking the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
-    public static FontBake Start(IReadOnlyList<string>? candidates = null)
+    /// <summary>Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
+    public static FontBake Start(DecodeThread thread, IReadOnlyList<string>? candidates = null)
     {
+        ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;
         RaylibTrace.WarningsOnly();
-        return new FontBake(Task.Run(() => Bake(paths)));
+        return new FontBake(thread.Run(() => Bake(paths)));
     }
 
     /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>

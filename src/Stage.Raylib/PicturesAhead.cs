@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// Pictures decoded from their files on a worker thread, waiting for the window's thread to
+/// Pictures decoded from their files on the decoding thread, waiting for the window's thread to
 /// upload them: decoding a full-screen PNG takes most of a 60 Hz frame, the upload a fraction.
 /// raylib's image calls touch no GL state, so they are safe off the window's thread.
 /// </summary>
@@ -20,28 +20,30 @@ public sealed class PicturesAhead : IDisposable
     /// content folder as content names it (forward slashes), already checked to stay inside it. One
     /// that will not decode is left out, for the ordinary load to report.
     /// </summary>
-    public static PicturesAhead Start(string contentRoot, Func<IEnumerable<string>> paths)
+    public static PicturesAhead Start(DecodeThread thread, string contentRoot, Func<IEnumerable<string>> paths)
     {
+        ArgumentNullException.ThrowIfNull(thread);
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(paths);
-        return Start(contentRoot, paths, []);
+        return Start(thread, contentRoot, paths, []);
     }
 
     /// <summary>
     /// Starts decoding the pictures that scene <paramref name="sceneIndex"/> of the content's scene
     /// list may draw first (<see cref="ScenePictures"/>), to have them ready when its first frame draws.
     /// </summary>
-    public static PicturesAhead StartForScene(string contentRoot, int sceneIndex)
+    public static PicturesAhead StartForScene(DecodeThread thread, string contentRoot, int sceneIndex)
     {
+        ArgumentNullException.ThrowIfNull(thread);
         ArgumentNullException.ThrowIfNull(contentRoot);
-        return Start(contentRoot, () => ScenePictures.OfScene(contentRoot, sceneIndex), []);
+        return Start(thread, contentRoot, () => ScenePictures.OfScene(contentRoot, sceneIndex), []);
     }
 
-    /// <summary>As <see cref="Start(string, Func{IEnumerable{string}})"/>, beside pictures already decoded, which the worker is given to hold.</summary>
-    internal static PicturesAhead Start(string contentRoot, Func<IEnumerable<string>> paths, Dictionary<string, Image> decoded)
+    /// <summary>As <see cref="Start(DecodeThread, string, Func{IEnumerable{string}})"/>, beside pictures already decoded, which the worker is given to hold.</summary>
+    internal static PicturesAhead Start(DecodeThread thread, string contentRoot, Func<IEnumerable<string>> paths, Dictionary<string, Image> decoded)
     {
         RaylibTrace.WarningsOnly();
-        return new PicturesAhead(Task.Run(() => Decode(contentRoot, paths(), decoded)));
+        return new PicturesAhead(thread.Run(() => Decode(contentRoot, paths(), decoded)));
     }
 
     /// <summary>True once the worker is done, successfully or not.</summary>
@@ -55,6 +57,26 @@ public sealed class PicturesAhead : IDisposable
     {
         image = default;
         return Decoded(wait) is { } images && images.Remove(path, out image);
+    }
+
+    /// <summary>True when the picture is decoded and not taken yet; with <paramref name="wait"/> it waits for the worker.</summary>
+    internal bool Holds(string path, bool wait) => Decoded(wait)?.ContainsKey(path) == true;
+
+    /// <summary>Takes any one picture not taken yet, once the worker is done; never waits for it.</summary>
+    internal bool TryTakeAny(out string path, out Image image)
+    {
+        if (Decoded(wait: false) is { } images)
+        {
+            foreach (var (first, decodedImage) in images)
+            {
+                (path, image) = (first, decodedImage);
+                images.Remove(first);
+                return true;
+            }
+        }
+
+        (path, image) = ("", default);
+        return false;
     }
 
     /// <summary>Takes every picture not taken yet; waits for the worker.</summary>
@@ -86,26 +108,42 @@ public sealed class PicturesAhead : IDisposable
         return decoded;
     }
 
-    private static Dictionary<string, Image> Decode(string contentRoot, IEnumerable<string> paths, Dictionary<string, Image> images)
+    /// <summary>
+    /// Decodes the pictures into <paramref name="images"/>, on the calling thread and, when given,
+    /// on the helper at the same time. One that will not decode is left out.
+    /// </summary>
+    internal static void DecodeInto(string contentRoot, IReadOnlyList<string> paths, Dictionary<string, Image> images, DecodeThread? helper)
     {
-        foreach (var path in paths)
+        var decoded = new Image[paths.Count];
+        void DecodeOne(int i) => decoded[i] = LoadImage(Path.Combine(contentRoot, paths[i]));
+        if (helper is null)
         {
-            if (images.ContainsKey(path))
+            for (var i = 0; i < paths.Count; i++)
             {
-                continue;
+                DecodeOne(i);
             }
+        }
+        else
+        {
+            helper.Share(paths.Count, DecodeOne);
+        }
 
-            var image = LoadImage(Path.Combine(contentRoot, path));
-            if (IsImageValid(image))
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (IsImageValid(decoded[i]))
             {
-                images[path] = image;
+                images[paths[i]] = decoded[i];
             }
             else
             {
-                UnloadImage(image);
+                UnloadImage(decoded[i]);
             }
         }
+    }
 
+    private static Dictionary<string, Image> Decode(string contentRoot, IEnumerable<string> paths, Dictionary<string, Image> images)
+    {
+        DecodeInto(contentRoot, [.. paths.Distinct(StringComparer.Ordinal).Where(path => !images.ContainsKey(path))], images, helper: null);
         return images;
     }
 }

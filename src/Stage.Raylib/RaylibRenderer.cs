@@ -25,15 +25,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool drawnOnce;
 
     /// <summary>
-    /// A renderer drawing pictures from the content folder; <paramref name="startPictures"/>, those
-    /// of the first scene decoded ahead, are uploaded from there and then owned by the renderer.
+    /// A renderer drawing pictures from the content folder, decoding ahead on
+    /// <paramref name="decoding"/>; <paramref name="startPictures"/>, those of the first scene
+    /// decoded ahead, are uploaded from there and then owned by the renderer.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, string contentRoot, PicturesAhead? startPictures = null)
+    public RaylibRenderer(RaylibFonts fonts, string contentRoot, DecodeThread decoding, PicturesAhead? startPictures = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(decoding);
         this.fonts = fonts;
         drawer = new SceneDrawer(fonts.Metrics);
-        textures = new TextureCache(contentRoot, startPictures);
+        textures = new TextureCache(contentRoot, decoding, startPictures);
     }
 
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>
@@ -52,6 +54,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             shownScene = runtime.Scenes.ActiveSceneIndex;
             sceneVisit++;
+        }
+
+        // The first scene's pictures were decoded ahead while the window opened.
+        if (sceneChanged && drawnOnce)
+        {
+            textures.DecodeMissing(list.Commands);
         }
 
         BeginDrawing();
@@ -74,10 +82,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         // From the second frame on, not before: neither the decoding nor setting it going may delay
-        // the window's first picture.
+        // the window's first picture. An upload waits for a frame that brought no new scene.
         if (drawnOnce)
         {
             textures.ReadAheadLarge();
+            if (!sceneChanged)
+            {
+                textures.UploadOneAhead();
+            }
         }
 
         drawnOnce = true;

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stage.Diagnostics;
+using Stage.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
@@ -12,7 +13,7 @@ namespace Stage.Raylib;
 /// notes the scene visit it was drawn in, so that a scene change can let go of the small
 /// pictures the scene on screen no longer draws (<see cref="ReleaseSmallNotDrawnIn"/>).
 /// </summary>
-internal sealed class TextureCache(string contentRoot, PicturesAhead? start = null) : IDisposable
+internal sealed class TextureCache(string contentRoot, DecodeThread decoding, PicturesAhead? start = null) : IDisposable
 {
     /// <summary>
     /// Pictures of at least this many pixels (the full-screen backgrounds) stay once loaded:
@@ -23,33 +24,20 @@ internal sealed class TextureCache(string contentRoot, PicturesAhead? start = nu
 
     private readonly Dictionary<string, (Texture2D Texture, int Visit)> loaded = new(StringComparer.Ordinal);
     private PicturesAhead? start = start;
+    private readonly Dictionary<string, Image> waiting = new(StringComparer.Ordinal);
     private PicturesAhead? large;
-    private bool largeDone;
 
     /// <summary>
-    /// Decodes the content's large pictures on a worker, so that the first scene to show a
-    /// full-screen background only uploads it: decoding one takes most of a 60 Hz frame. Only the
-    /// upload, which must happen on the window's thread, is left to the frame that draws it. The
-    /// start scene's pictures decoded ahead and not drawn in its first frame join them if large,
-    /// and go if small, as a small picture does once not drawn.
+    /// Decodes the content's large pictures on the decoding thread, for <see cref="UploadOneAhead"/> to upload
+    /// one a frame: decoding a full-screen background and uploading it take a third of a 60 Hz frame
+    /// each, too much on top of the frame that first shows a large scene. The start scene's pictures
+    /// decoded ahead and not drawn in its first frame join them if large, and go if small, as a small
+    /// picture does once not drawn.
     /// </summary>
     public void ReadAheadLarge()
     {
         if (large is not null)
         {
-            if (!largeDone && large.IsDone)
-            {
-                // A picture drawn before the worker was done was read the ordinary way; its second copy goes.
-                largeDone = true;
-                foreach (var path in loaded.Keys)
-                {
-                    if (large.TryTake(path, wait: false, out var copy))
-                    {
-                        UnloadImage(copy);
-                    }
-                }
-            }
-
             return;
         }
 
@@ -73,7 +61,60 @@ internal sealed class TextureCache(string contentRoot, PicturesAhead? start = nu
             start = null;
         }
 
-        large = PicturesAhead.Start(contentRoot, () => LargePictures(held), kept);
+        large = PicturesAhead.Start(decoding, contentRoot, () => LargePictures(held), kept);
+    }
+
+    /// <summary>
+    /// Once the large pictures are decoded, uploads one of them that is not loaded yet; call it in a
+    /// frame that has time to spare. Does nothing, and allocates nothing, once all are up.
+    /// </summary>
+    public void UploadOneAhead()
+    {
+        if (large is null || !large.IsDone || !large.TryTakeAny(out var path, out var image))
+        {
+            return;
+        }
+
+        if (loaded.ContainsKey(path))
+        {
+            // Drawn before the worker was done, and read the ordinary way then.
+            UnloadImage(image);
+            return;
+        }
+
+        var texture = FromImage(image);
+        if (IsTextureValid(texture))
+        {
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+            loaded[path] = (texture, 0);
+        }
+    }
+
+    /// <summary>
+    /// Decodes the pictures the commands draw that are neither loaded nor decoded ahead, two at a
+    /// time (here and on the decoding thread), for the frame to upload: a scene change can bring several new pictures, and decoding
+    /// them one after the other can take most of a frame.
+    /// </summary>
+    public void DecodeMissing(ReadOnlySpan<DrawCommand> commands)
+    {
+        List<string>? missing = null;
+        foreach (ref readonly var command in commands)
+        {
+            if (command is { Kind: DrawKind.Picture, Picture.Path: var path } && !loaded.ContainsKey(path) && !waiting.ContainsKey(path) &&
+                start?.Holds(path, wait: true) != true && large?.Holds(path, wait: false) != true && missing?.Contains(path) != true &&
+                File.Exists(Path.Combine(contentRoot, path)))
+            {
+                (missing ??= []).Add(path);
+            }
+        }
+
+        // One picture decodes as fast here as in the frame's own load.
+        if (missing is not { Count: > 1 })
+        {
+            return;
+        }
+
+        PicturesAhead.DecodeInto(contentRoot, missing, waiting, decoding);
     }
 
     /// <summary>The picture's texture, or false when it is missing or unreadable; notes it as drawn in the visit.</summary>
@@ -110,6 +151,12 @@ internal sealed class TextureCache(string contentRoot, PicturesAhead? start = nu
     {
         start?.Dispose();
         large?.Dispose();
+        foreach (var image in waiting.Values)
+        {
+            UnloadImage(image);
+        }
+
+        waiting.Clear();
         foreach (var (texture, _) in loaded.Values)
         {
             if (texture.Id != 0)
@@ -142,11 +189,13 @@ internal sealed class TextureCache(string contentRoot, PicturesAhead? start = nu
     }
 
     /// <summary>
-    /// The picture as a worker decoded it: the start scene's are waited for, as decoding them again
-    /// would take longer; the large ones never are.
+    /// The picture as decoded ahead: the start scene's are waited for, as decoding them again would
+    /// take longer; the large ones never are.
     /// </summary>
     private Image? ReadAheadFor(string path) =>
-        start?.TryTake(path, wait: true, out var image) == true || large?.TryTake(path, wait: false, out image) == true ? image : null;
+        waiting.Remove(path, out var image) || start?.TryTake(path, wait: true, out image) == true || large?.TryTake(path, wait: false, out image) == true
+            ? image
+            : null;
 
     /// <summary>The content's PNGs of at least <see cref="KeptPixels"/>, from their headers, but for those held.</summary>
     private IEnumerable<string> LargePictures(HashSet<string> held)

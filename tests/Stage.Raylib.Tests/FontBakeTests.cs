@@ -4,16 +4,18 @@ using static Raylib_cs.Raylib;
 namespace Stage.Raylib.Tests;
 
 /// <summary>The font baked on a worker, against raylib's own LoadFontEx; both without a window, so without the atlas texture.</summary>
-public sealed class FontBakeTests
+public sealed class FontBakeTests : IDisposable
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    private readonly DecodeThread thread = new();
 
     [Fact]
     public unsafe void The_worker_bakes_the_glyphs_raylib_bakes_in_the_same_places_of_the_atlas()
     {
         var codepoints = FontCodepoints.Create();
         var expected = LoadFontEx(DejaVu, RaylibFonts.BaseSize, codepoints, codepoints.Length);
-        using var bake = FontBake.Start([DejaVu]);
+        using var bake = FontBake.Start(thread, [DejaVu]);
         using var fonts = RaylibFonts.Load(new Log(new MemoryLogSink()), bake);
         var actual = fonts.Font;
 
@@ -41,7 +43,7 @@ public sealed class FontBakeTests
         File.WriteAllText(notAFont, "not a font");
         var sink = new MemoryLogSink();
 
-        using (var fonts = RaylibFonts.Load(new Log(sink), FontBake.Start([notAFont, DejaVu])))
+        using (var fonts = RaylibFonts.Load(new Log(sink), FontBake.Start(thread, [notAFont, DejaVu])))
         {
             Assert.Equal(DejaVu, fonts.Path);
         }
@@ -54,11 +56,13 @@ public sealed class FontBakeTests
     [Fact]
     public void A_bake_never_taken_is_freed_and_can_be_disposed_twice()
     {
-        var bake = FontBake.Start([DejaVu]);
+        var bake = FontBake.Start(thread, [DejaVu]);
 
         bake.Dispose();
         bake.Dispose();
 
         Assert.Throws<ObjectDisposedException>(() => RaylibFonts.Load(new Log(new MemoryLogSink()), bake));
     }
+
+    public void Dispose() => thread.Dispose();
 }

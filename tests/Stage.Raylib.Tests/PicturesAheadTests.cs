@@ -11,6 +11,7 @@ public sealed class PicturesAheadTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pictures-ahead-").FullName;
     private readonly string root;
+    private readonly DecodeThread thread = new();
 
     public PicturesAheadTests() => root = Path.Combine(folder, "content");
 
@@ -65,7 +66,7 @@ public sealed class PicturesAheadTests : IDisposable
     {
         Picture("images/sky.png", 64, 32);
         Write("images/text.png", "not a picture");
-        using var ahead = PicturesAhead.Start(root, () => ["images/sky.png", "images/text.png", "images/missing.png", "images/sky.png"]);
+        using var ahead = PicturesAhead.Start(thread, root, () => ["images/sky.png", "images/text.png", "images/missing.png", "images/sky.png"]);
 
         Assert.True(ahead.TryTake("images/sky.png", wait: true, out var sky));
         Assert.Equal((64, 32), (sky.Width, sky.Height));
@@ -80,7 +81,7 @@ public sealed class PicturesAheadTests : IDisposable
     {
         Picture("images/a.png");
         Picture("images/b.png");
-        var ahead = PicturesAhead.Start(root, () => ["images/a.png", "images/b.png"]);
+        var ahead = PicturesAhead.Start(thread, root, () => ["images/a.png", "images/b.png"]);
         Assert.True(ahead.TryTake("images/a.png", wait: true, out var a));
         UnloadImage(a);
 
@@ -90,12 +91,16 @@ public sealed class PicturesAheadTests : IDisposable
         ahead.Dispose();
         ahead.Dispose();
 
-        using var failed = PicturesAhead.Start(root, () => throw new IOException("the content folder is gone"));
+        using var failed = PicturesAhead.Start(thread, root, () => throw new IOException("the content folder is gone"));
         Assert.False(failed.TryTake("images/a.png", wait: true, out _));
         Assert.Empty(failed.TakeAll());
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        thread.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private static string RepoRoot()
     {
