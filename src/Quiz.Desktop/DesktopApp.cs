@@ -52,15 +52,17 @@ public static class DesktopApp
         var log = new Log(sink);
         log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
 
-        // The font and the start scene's pictures are rendered and decoded on a thread of their own
-        // while the window opens, which is most of a start's wait; only the uploads are left for after.
-        using var decoding = new DecodeThread();
+        // While the window opens, which is most of a start's wait, one thread renders the font and
+        // decodes the start scene's pictures, and another gets the store and the runtime ready; only
+        // the uploads are left for after. The decoding thread goes on decoding for the window.
+        using var decoding = new WorkerThread("Stage decoding");
+        using var preparing = new WorkerThread("Stage start-up");
         using var fontBake = FontBake.Start(decoding);
         using var startPictures = PicturesAhead.StartForScene(decoding, options.ContentRoot, options.Scene);
 
         // raylib's audio needs no window, and the runtime is built with its device.
         using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
-        using var startUp = StartUp.Begin(options, dataDir, sink, raylibAudio ?? (IAudioDevice)new NullAudioDevice());
+        using var startUp = StartUp.Begin(options, dataDir, sink, raylibAudio ?? (IAudioDevice)new NullAudioDevice(), preparing);
         RaylibWindow window;
         try
         {
@@ -93,7 +95,7 @@ public static class DesktopApp
     }
 
     private static int RunInWindow(
-        DesktopOptions options, StartUp startUp, DecodeThread decoding, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio,
+        DesktopOptions options, StartUp startUp, WorkerThread decoding, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio,
         Log log)
     {
         using var fonts = RaylibFonts.Load(log, fontBake);

@@ -2,6 +2,7 @@ using Stage;
 using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Raylib;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -9,8 +10,9 @@ namespace Quiz.Desktop;
 
 /// <summary>
 /// What a run needs besides the window (the store, the runtime with its scene list, the start
-/// scene read ahead), made ready on a worker thread while raylib opens the window, which is the
-/// longest wait of a start. Nothing here calls raylib, which keeps to the main thread.
+/// scene read ahead), made ready on a thread of its own while raylib opens the window, which is the
+/// longest wait of a start.
+/// Nothing here calls raylib, which keeps to the main thread.
 /// </summary>
 internal sealed class StartUp : IDisposable
 {
@@ -19,8 +21,8 @@ internal sealed class StartUp : IDisposable
 
     private StartUp(Task<(SqliteKeyValueStore, StageRuntime)> ready) => this.ready = ready;
 
-    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio) =>
-        new(Task.Run(() =>
+    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio, WorkerThread thread) =>
+        new(thread.Run(() =>
         {
             var store = SqliteKeyValueStore.Open(dataDir, new Log(sink));
             var runtime = new StageRuntime(new StageOptions

@@ -20,7 +20,7 @@ public sealed unsafe class FontBake : IDisposable
     private FontBake(Task<BakedFont> baking) => this.baking = baking;
 
     /// <summary>Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
-    public static FontBake Start(DecodeThread thread, IReadOnlyList<string>? candidates = null)
+    public static FontBake Start(WorkerThread thread, IReadOnlyList<string>? candidates = null)
     {
         ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;

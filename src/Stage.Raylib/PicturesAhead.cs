@@ -20,7 +20,7 @@ public sealed class PicturesAhead : IDisposable
     /// content folder as content names it (forward slashes), already checked to stay inside it. One
     /// that will not decode is left out, for the ordinary load to report.
     /// </summary>
-    public static PicturesAhead Start(DecodeThread thread, string contentRoot, Func<IEnumerable<string>> paths)
+    public static PicturesAhead Start(WorkerThread thread, string contentRoot, Func<IEnumerable<string>> paths)
     {
         ArgumentNullException.ThrowIfNull(thread);
         ArgumentNullException.ThrowIfNull(contentRoot);
@@ -32,15 +32,15 @@ public sealed class PicturesAhead : IDisposable
     /// Starts decoding the pictures that scene <paramref name="sceneIndex"/> of the content's scene
     /// list may draw first (<see cref="ScenePictures"/>), to have them ready when its first frame draws.
     /// </summary>
-    public static PicturesAhead StartForScene(DecodeThread thread, string contentRoot, int sceneIndex)
+    public static PicturesAhead StartForScene(WorkerThread thread, string contentRoot, int sceneIndex)
     {
         ArgumentNullException.ThrowIfNull(thread);
         ArgumentNullException.ThrowIfNull(contentRoot);
         return Start(thread, contentRoot, () => ScenePictures.OfScene(contentRoot, sceneIndex), []);
     }
 
-    /// <summary>As <see cref="Start(DecodeThread, string, Func{IEnumerable{string}})"/>, beside pictures already decoded, which the worker is given to hold.</summary>
-    internal static PicturesAhead Start(DecodeThread thread, string contentRoot, Func<IEnumerable<string>> paths, Dictionary<string, Image> decoded)
+    /// <summary>As <see cref="Start(WorkerThread, string, Func{IEnumerable{string}})"/>, beside pictures already decoded, which the worker is given to hold.</summary>
+    internal static PicturesAhead Start(WorkerThread thread, string contentRoot, Func<IEnumerable<string>> paths, Dictionary<string, Image> decoded)
     {
         RaylibTrace.WarningsOnly();
         return new PicturesAhead(thread.Run(() => Decode(contentRoot, paths(), decoded)));
@@ -112,7 +112,7 @@ public sealed class PicturesAhead : IDisposable
     /// Decodes the pictures into <paramref name="images"/>, on the calling thread and, when given,
     /// on the helper at the same time. One that will not decode is left out.
     /// </summary>
-    internal static void DecodeInto(string contentRoot, IReadOnlyList<string> paths, Dictionary<string, Image> images, DecodeThread? helper)
+    internal static void DecodeInto(string contentRoot, IReadOnlyList<string> paths, Dictionary<string, Image> images, WorkerThread? helper)
     {
         var decoded = new Image[paths.Count];
         void DecodeOne(int i) => decoded[i] = LoadImage(Path.Combine(contentRoot, paths[i]));

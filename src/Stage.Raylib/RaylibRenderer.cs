@@ -29,7 +29,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <paramref name="decoding"/>; <paramref name="startPictures"/>, those of the first scene
     /// decoded ahead, are uploaded from there and then owned by the renderer.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, string contentRoot, DecodeThread decoding, PicturesAhead? startPictures = null)
+    public RaylibRenderer(RaylibFonts fonts, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(decoding);

@@ -13,7 +13,7 @@ namespace Stage.Raylib;
 /// notes the scene visit it was drawn in, so that a scene change can let go of the small
 /// pictures the scene on screen no longer draws (<see cref="ReleaseSmallNotDrawnIn"/>).
 /// </summary>
-internal sealed class TextureCache(string contentRoot, DecodeThread decoding, PicturesAhead? start = null) : IDisposable
+internal sealed class TextureCache(string contentRoot, WorkerThread decoding, PicturesAhead? start = null) : IDisposable
 {
     /// <summary>
     /// Pictures of at least this many pixels (the full-screen backgrounds) stay once loaded:

@@ -8,7 +8,7 @@ public sealed class FontBakeTests : IDisposable
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    private readonly DecodeThread thread = new();
+    private readonly WorkerThread thread = new("test worker");
 
     [Fact]
     public unsafe void The_worker_bakes_the_glyphs_raylib_bakes_in_the_same_places_of_the_atlas()

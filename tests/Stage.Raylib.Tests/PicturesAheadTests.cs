@@ -11,7 +11,7 @@ public sealed class PicturesAheadTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pictures-ahead-").FullName;
     private readonly string root;
-    private readonly DecodeThread thread = new();
+    private readonly WorkerThread thread = new("test worker");
 
     public PicturesAheadTests() => root = Path.Combine(folder, "content");
 

@@ -1,29 +1,31 @@
-using System.Collections.Concurrent;
-
 namespace Stage.Raylib;
 
 /// <summary>
-/// The one thread beside the window's that decodes pictures and bakes the font, one job after the
-/// other. One thread rather than the pool's many: the C allocator keeps an arena of memory for
-/// each thread that decodes, and every arena holds on to the space of the pictures freed in it, so
-/// decoding on many threads raises the run's peak memory by megabytes.
+/// A thread of its own that runs jobs one after the other, for work beside the window's thread.
+/// A plain queue under a lock rather than the pool: starting it costs a start nothing beyond the
+/// thread, where the pool's first job waits for the pool to start. Decoding keeps to one such
+/// thread: the C allocator keeps an arena of memory for each thread that decodes, and every arena
+/// holds on to the space of the pictures freed in it, so decoding on many threads raises the run's
+/// peak memory by megabytes.
 /// </summary>
-public sealed class DecodeThread : IDisposable
+public sealed class WorkerThread : IDisposable
 {
-    private readonly BlockingCollection<Action> jobs = [];
+    private readonly Queue<Action> jobs = new();
     private readonly Thread thread;
+    private bool ending;
 
-    public DecodeThread()
+    public WorkerThread(string name)
     {
-        thread = new Thread(RunJobs) { IsBackground = true, Name = "Stage decoding" };
+        thread = new Thread(RunJobs) { IsBackground = true, Name = name };
         thread.Start();
     }
 
     /// <summary>Queues the job; the task ends as the job does, with what it returned or threw.</summary>
-    internal Task<T> Run<T>(Func<T> job)
+    public Task<T> Run<T>(Func<T> job)
     {
+        ArgumentNullException.ThrowIfNull(job);
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        jobs.Add(() =>
+        Add(() =>
         {
             try
             {
@@ -50,7 +52,7 @@ public sealed class DecodeThread : IDisposable
         using var helperDone = new ManualResetEventSlim();
         if (count > 1)
         {
-            jobs.Add(() =>
+            Add(() =>
             {
                 if (Interlocked.CompareExchange(ref state, 1, 0) != 0)
                 {
@@ -94,18 +96,50 @@ public sealed class DecodeThread : IDisposable
     /// <summary>Lets the queued jobs finish, then ends the thread.</summary>
     public void Dispose()
     {
-        if (!jobs.IsAddingCompleted)
+        lock (jobs)
         {
-            jobs.CompleteAdding();
-            thread.Join();
-            jobs.Dispose();
+            if (ending)
+            {
+                return;
+            }
+
+            ending = true;
+            Monitor.Pulse(jobs);
+        }
+
+        thread.Join();
+    }
+
+    private void Add(Action job)
+    {
+        lock (jobs)
+        {
+            ObjectDisposedException.ThrowIf(ending, this);
+            jobs.Enqueue(job);
+            Monitor.Pulse(jobs);
         }
     }
 
     private void RunJobs()
     {
-        foreach (var job in jobs.GetConsumingEnumerable())
+        while (true)
         {
+            Action job;
+            lock (jobs)
+            {
+                while (jobs.Count == 0)
+                {
+                    if (ending)
+                    {
+                        return;
+                    }
+
+                    Monitor.Wait(jobs);
+                }
+
+                job = jobs.Dequeue();
+            }
+
             job();
         }
     }

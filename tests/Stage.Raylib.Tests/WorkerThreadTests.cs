@@ -1,8 +1,8 @@
 namespace Stage.Raylib.Tests;
 
-public sealed class DecodeThreadTests : IDisposable
+public sealed class WorkerThreadTests : IDisposable
 {
-    private readonly DecodeThread thread = new();
+    private readonly WorkerThread thread = new("test worker");
 
     [Theory]
     [InlineData(0, false)]
