@@ -15,6 +15,8 @@ internal sealed class BoundType
     private readonly BoundTypes types;
     private BoundField[]? fields;
     private BoundType? element;
+    private bool? plain;
+    private bool? plainFields;
     private string? fieldNames;
     private string? recordShape;
     private string? assetShape;
@@ -36,7 +38,7 @@ internal sealed class BoundType
         if (Kind == BoundKind.Choice)
         {
             Names = Enum.GetNames(Type);
-            Choices = [.. Names.Select(name => new ConstantPlan(Enum.Parse(Type, name)))];
+            Choices = [.. Names.Select(name => Enum.Parse(Type, name))];
         }
 
         CanBeRead = !Type.IsAbstract && Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
@@ -59,11 +61,50 @@ internal sealed class BoundType
     /// <summary>An enum's names, in the order <see cref="Enum.GetNames"/> gives them.</summary>
     public string[] Names { get; } = [];
 
-    /// <summary>The plan for each of <see cref="Names"/>, shared by every value that names it.</summary>
-    public ConstantPlan[] Choices { get; } = [];
+    /// <summary>The value of each of <see cref="Names"/>, boxed once and shared by every value that names it.</summary>
+    public object[] Choices { get; } = [];
 
     /// <summary>The element type of an array or list, as the binder reads it.</summary>
     public BoundType ElementType => element ??= types.Of(Element!);
+
+    /// <summary>Whether a value is read as one number, text, flag, choice, colour or pair.</summary>
+    public bool IsScalar => Kind <= BoundKind.Pair;
+
+    /// <summary>
+    /// Whether a value of this type can be made as it is read, with nothing to wait for and
+    /// nothing happening beside it: scalars, assets, and lists and records of plain types. A
+    /// record that holds itself, however deep, is not plain.
+    /// </summary>
+    public bool Plain
+    {
+        get
+        {
+            if (plain is null)
+            {
+                plain = false; // while its fields are looked at, so that a record holding itself ends here
+                plain = IsScalar || Kind == BoundKind.Asset ||
+                    (Kind is BoundKind.Array or BoundKind.List && ElementType.Plain) ||
+                    (Kind == BoundKind.Record && PlainFields);
+            }
+
+            return plain.Value;
+        }
+    }
+
+    /// <summary>Whether every authored field of this type is <see cref="Plain"/>, so that a file of it can be read straight into it.</summary>
+    public bool PlainFields
+    {
+        get
+        {
+            if (plainFields is null)
+            {
+                plainFields = false; // as for Plain: a type that holds itself is not plain
+                plainFields = Fields.All(f => f.Type.Plain);
+            }
+
+            return plainFields.Value;
+        }
+    }
 
     /// <summary>Whether an asset of this type can be made to be filled from a file.</summary>
     public bool CanBeRead { get; }
@@ -80,8 +121,7 @@ internal sealed class BoundType
     /// <summary>The authored field a file names: the exact name, or the name without its leading underscore.</summary>
     public BoundField? Find(string name)
     {
-        fields ??= [.. types.Authored.Of(Type).Select(f => new BoundField(f, types.Authored.NullabilityOf(f), types.Of(f.FieldType)))];
-        foreach (var field in fields)
+        foreach (var field in Fields)
         {
             if (field.Field.Name == name || field.ShortName == name)
             {
@@ -91,6 +131,9 @@ internal sealed class BoundType
 
         return null;
     }
+
+    private BoundField[] Fields =>
+        fields ??= [.. types.Authored.Of(Type).Select(f => new BoundField(f, types.Authored.NullabilityOf(f), types.Of(f.FieldType)))];
 
     private static string NamesOf(IReadOnlyList<FieldInfo> fields)
     {

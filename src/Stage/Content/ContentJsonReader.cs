@@ -163,10 +163,7 @@ public sealed class ContentJsonReader
             case JsonTokenType.String:
                 return ContentNode.String(source, parent, key, index, offset, reader.GetString()!);
             case JsonTokenType.Number:
-                return ContentNode.Numeric(source, parent, key, index, offset, new ContentNumber(
-                    reader.ValueSpan.Length,
-                    reader.TryGetDouble(out var number) ? number : double.NaN,
-                    reader.TryGetInt64(out var integer) ? integer : null));
+                return ContentNode.Numeric(source, parent, key, index, offset, reader.ValueSpan.Length);
             case JsonTokenType.True:
             case JsonTokenType.False:
                 return ContentNode.Flag(source, parent, key, index, offset, reader.TokenType == JsonTokenType.True);

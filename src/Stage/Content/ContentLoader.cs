@@ -247,7 +247,14 @@ public sealed class ContentLoader
             errors.Add(ContentError.At(written.Value, "this file holds a " + name + ", but a " + type.Name + " is needed here"));
         }
 
-        var fields = new ValueBinder(this, errors).Fields(json, bound, scope: null, TypeKey);
+        var binder = new ValueBinder(this, errors);
+        if (bound.PlainFields)
+        {
+            var made = (IAsset)Activator.CreateInstance(type, nonPublic: true)!;
+            return new PlainValueReader(binder).Fill(made, json, bound, TypeKey) && errors.Count == 0 ? made : null;
+        }
+
+        var fields = binder.Fields(json, bound, scope: null, TypeKey);
         if (fields is null || errors.Count > 0)
         {
             return null;

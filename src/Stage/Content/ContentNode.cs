@@ -15,15 +15,19 @@ public sealed class ContentNode
     private readonly string? key;
     private readonly int index;
     private readonly int offset;
+    private readonly int length;
     private readonly byte kind;
     private readonly bool flag;
 
-    // A string's text, a list's items, an object's keys or a number: one field for whichever
-    // this node holds, since every file has many nodes and each holds one of them.
+    // A string's text, a list's items or an object's keys: one field for whichever this node
+    // holds, since every file has many nodes and each holds one of them. A number keeps only
+    // where it was written, and is read again from the file's bytes when it is asked for.
     private object? value;
 
-    private ContentNode(ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset, object? value, bool flag)
+    private ContentNode(
+        ContentNodeKind kind, ContentSource source, ContentNode? parent, string? key, int index, int offset, object? value, bool flag, int length = 0)
     {
+        this.length = length;
         this.kind = (byte)kind;
         this.source = source;
         this.parent = parent;
@@ -47,19 +51,38 @@ public sealed class ContentNode
     public int Column => source.Locate(offset).Column;
 
     /// <summary>A string's value, or a number as it was written.</summary>
-    public string Text => value switch
-    {
-        string text => text,
-        ContentNumber number => source.Text(offset, number.Length),
-        _ => "",
-    };
+    public string Text => Kind == ContentNodeKind.Number ? source.Text(offset, length) : value as string ?? "";
 
     public bool Boolean => flag;
 
-    public double Number => (value as ContentNumber)?.Value ?? 0;
+    public double Number
+    {
+        get
+        {
+            if (Kind != ContentNodeKind.Number)
+            {
+                return 0;
+            }
+
+            var reader = source.NumberAt(offset, length);
+            return reader.TryGetDouble(out var number) ? number : double.NaN;
+        }
+    }
 
     /// <summary>The number when it was written as a whole number that fits 64 bits.</summary>
-    public long? Integer => (value as ContentNumber)?.Integer;
+    public long? Integer
+    {
+        get
+        {
+            if (Kind != ContentNodeKind.Number)
+            {
+                return null;
+            }
+
+            var reader = source.NumberAt(offset, length);
+            return reader.TryGetInt64(out var integer) ? integer : null;
+        }
+    }
 
     public IReadOnlyList<ContentNode> Items => value as ContentNode[] ?? [];
 
@@ -104,8 +127,8 @@ public sealed class ContentNode
     internal static ContentNode String(ContentSource source, ContentNode? parent, string? key, int index, int offset, string text) =>
         new(ContentNodeKind.String, source, parent, key, index, offset, text, false);
 
-    internal static ContentNode Numeric(ContentSource source, ContentNode? parent, string? key, int index, int offset, ContentNumber number) =>
-        new(ContentNodeKind.Number, source, parent, key, index, offset, number, false);
+    internal static ContentNode Numeric(ContentSource source, ContentNode? parent, string? key, int index, int offset, int length) =>
+        new(ContentNodeKind.Number, source, parent, key, index, offset, null, false, length);
 
     internal static ContentNode Flag(ContentSource source, ContentNode? parent, string? key, int index, int offset, bool flag) =>
         new(ContentNodeKind.Boolean, source, parent, key, index, offset, null, flag);

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 
 namespace Stage.Content;
 
@@ -51,6 +52,17 @@ internal sealed class ContentSource
 
     /// <summary>The text of a stretch of the file that needs no unescaping, such as a number as it was written.</summary>
     public string Text(int offset, int count) => Encoding.UTF8.GetString(bytes, start + offset, count);
+
+    /// <summary>
+    /// A JSON reader standing on the number written at <paramref name="offset"/>, which the file's
+    /// reader has already found well formed: read alone, it is read exactly as it was in its place.
+    /// </summary>
+    public Utf8JsonReader NumberAt(int offset, int count)
+    {
+        var reader = new Utf8JsonReader(bytes.AsSpan(start + offset, count));
+        reader.Read();
+        return reader;
+    }
 
     private List<int> LineStarts()
     {

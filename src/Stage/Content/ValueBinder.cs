@@ -13,8 +13,11 @@ namespace Stage.Content;
 internal sealed class ValueBinder(ContentLoader loader, List<ContentError> errors)
 {
     private static readonly ConstantPlan Nothing = new(null);
-    private static readonly ConstantPlan True = new(true);
-    private static readonly ConstantPlan False = new(false);
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
+    /// <summary>Where the mistakes found go.</summary>
+    public List<ContentError> Errors => errors;
 
     /// <summary>
     /// A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve
@@ -48,10 +51,9 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 continue;
             }
 
-            var field = bound.Find(property.Name);
+            var field = FieldNamed(property, bound);
             if (field is null)
             {
-                UnknownField(property, bound.Type);
                 failed = true;
                 continue;
             }
@@ -72,6 +74,91 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
 
     public void UnknownField(ContentProperty property, Type type, string? name = null) =>
         errors.Add(ContentError.AtName(property, type.Name + " has no field '" + (name ?? property.Name) + "' (its fields: " + FieldNames(type) + ")"));
+
+    /// <summary>The field of <paramref name="bound"/> a key names; null with the mistake reported when there is none.</summary>
+    public BoundField? FieldNamed(ContentProperty property, BoundType bound)
+    {
+        var field = bound.Find(property.Name);
+        if (field is null)
+        {
+            UnknownField(property, bound.Type);
+        }
+
+        return field;
+    }
+
+    /// <summary>Whether a field may be left empty, as the code declares it; the mistake reported when not.</summary>
+    public bool NullAllowed(ContentNode node, BoundType bound, NullabilityInfo? nullability)
+    {
+        // A field the code declares never empty would otherwise load empty and fail far from
+        // the file, when it is first used.
+        var allowed = bound.Declared.IsValueType ? bound.Nullable : nullability?.WriteState != NullabilityState.NotNull;
+        return allowed || Failed(node, "null is not allowed here; expected " + Expected(bound.Type));
+    }
+
+    /// <summary>Whether the code lets an array's or list's elements be nothing.</summary>
+    public NullabilityInfo? ElementNullability(BoundType bound, NullabilityInfo? nullability) =>
+        bound.Kind == BoundKind.Array ? nullability?.ElementType : nullability?.GenericTypeArguments[0];
+
+    /// <summary>Whether a value is a list, as a field of <paramref name="element"/>s needs; the mistake reported when not.</summary>
+    public bool IsList(ContentNode node, BoundType element) =>
+        node.Kind == ContentNodeKind.Array ||
+        Failed(node, "expected a list [ … ] of " + Expected(element.Declared) + ", got " + node.Describe());
+
+    /// <summary>
+    /// The value of a number, text, flag, choice, colour or pair (see <see cref="BoundType.IsScalar"/>);
+    /// false with the mistake reported when the node is not one.
+    /// </summary>
+    public bool Scalar(ContentNode node, BoundType bound, out object? value)
+    {
+        value = null;
+        switch (bound.Kind)
+        {
+            case BoundKind.Whole:
+                return Whole(node, out value);
+            case BoundKind.Single:
+            case BoundKind.Double:
+                return Real(node, bound.Type, out value);
+            case BoundKind.Flag:
+                value = node.Boolean ? BoxedTrue : BoxedFalse;
+                return node.Kind == ContentNodeKind.Boolean || Failed(node, "expected true or false, got " + node.Describe());
+            case BoundKind.Text:
+                value = node.Text;
+                return node.Kind == ContentNodeKind.String || Failed(node, "expected text, got " + node.Describe());
+            case BoundKind.Choice:
+                return Choice(node, bound, out value);
+            case BoundKind.Colour:
+                if (node.Kind == ContentNodeKind.String && Color.TryParseHex(node.Text, out var color))
+                {
+                    value = color;
+                    return true;
+                }
+
+                return Failed(node, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got " + node.Describe());
+            case BoundKind.Pair:
+                return Pair(node, out value);
+            default:
+                throw new ArgumentException(bound.Type.Name + " is not a scalar", nameof(bound));
+        }
+    }
+
+    /// <summary>The asset a path names, loaded once for the runtime; false with the mistake reported when it cannot be.</summary>
+    public bool Asset(ContentNode node, Type type, out object? asset)
+    {
+        asset = null;
+        if (node.Kind != ContentNodeKind.String)
+        {
+            return Failed(node, "expected the path of a " + type.Name + ", got " + node.Describe());
+        }
+
+        if (ContentPaths.Problem(node.Text) is { } problem)
+        {
+            return Failed(node, problem);
+        }
+
+        asset = loader.GetAsset(node.Text, type, errors, node);
+        return asset is not null;
+    }
 
     /// <summary>The component a reference picks on an object: of the named type, or else the first that fits the field.</summary>
     public int SelectComponent(IReferenceScope scope, int index, string? typeName, Type wanted, ContentNode at, string written)
@@ -114,50 +201,35 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     {
         if (node.Kind == ContentNodeKind.Null)
         {
-            // A field the code declares never empty would otherwise load empty and fail far from
-            // the file, when it is first used.
-            var allowed = bound.Declared.IsValueType ? bound.Nullable : nullability?.WriteState != NullabilityState.NotNull;
-            return allowed ? Nothing : Fail(node, "null is not allowed here; expected " + Expected(bound.Type));
+            return NullAllowed(node, bound, nullability) ? Nothing : null;
+        }
+
+        if (bound.IsScalar)
+        {
+            return Scalar(node, bound, out var value) ? new ConstantPlan(value) : null;
         }
 
         var type = bound.Type;
         switch (bound.Kind)
         {
-            case BoundKind.Whole:
-                return Whole(node);
-            case BoundKind.Single:
-            case BoundKind.Double:
-                return Real(node, type);
-            case BoundKind.Flag:
-                return node.Kind == ContentNodeKind.Boolean ? (node.Boolean ? True : False) : Fail(node, "expected true or false, got " + node.Describe());
-            case BoundKind.Text:
-                return node.Kind == ContentNodeKind.String ? new ConstantPlan(node.Text) : Fail(node, "expected text, got " + node.Describe());
-            case BoundKind.Choice:
-                return Choice(node, bound);
-            case BoundKind.Colour:
-                return node.Kind == ContentNodeKind.String && Color.TryParseHex(node.Text, out var color)
-                    ? new ConstantPlan(color)
-                    : Fail(node, "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", got " + node.Describe());
-            case BoundKind.Pair:
-                return Pair(node);
             case BoundKind.Action:
                 return Action(node, scope);
             case BoundKind.Array:
             {
-                var items = Elements(node, bound.ElementType, scope, nullability?.ElementType);
+                var items = Elements(node, bound.ElementType, scope, ElementNullability(bound, nullability));
                 return items is null ? null : new ArrayPlan(bound.Element!, items);
             }
 
             case BoundKind.List:
             {
-                var items = Elements(node, bound.ElementType, scope, nullability?.GenericTypeArguments[0]);
+                var items = Elements(node, bound.ElementType, scope, ElementNullability(bound, nullability));
                 return items is null ? null : new ListPlan(type, items);
             }
 
             case BoundKind.Reference:
                 return Reference(node, type, scope);
             case BoundKind.Asset:
-                return Asset(node, type);
+                return Asset(node, type, out var asset) ? new ConstantPlan(asset) : null;
             case BoundKind.Record:
             {
                 if (!ContentShape.IsObject(node, bound.RecordShape, errors))
@@ -201,70 +273,88 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         return null;
     }
 
-    private ValuePlan? Whole(ContentNode node)
+    private bool Failed(ContentNode node, string message)
     {
+        errors.Add(ContentError.At(node, message));
+        return false;
+    }
+
+    private bool Whole(ContentNode node, out object? value)
+    {
+        value = null;
         if (node.Kind != ContentNodeKind.Number)
         {
-            return Fail(node, "expected a whole number, got " + node.Describe());
+            return Failed(node, "expected a whole number, got " + node.Describe());
         }
 
-        if (node.Integer is not long value)
+        if (node.Integer is not long whole)
         {
             return node.Text.AsSpan().IndexOfAny(".eE") >= 0
-                ? Fail(node, node.Text + " is not a whole number")
-                : Fail(node, node.Text + " does not fit a whole number (32-bit)");
+                ? Failed(node, node.Text + " is not a whole number")
+                : Failed(node, node.Text + " does not fit a whole number (32-bit)");
         }
 
-        return value is < int.MinValue or > int.MaxValue
-            ? Fail(node, node.Text + " does not fit a whole number (32-bit)")
-            : new ConstantPlan((int)value);
+        if (whole is < int.MinValue or > int.MaxValue)
+        {
+            return Failed(node, node.Text + " does not fit a whole number (32-bit)");
+        }
+
+        value = (int)whole;
+        return true;
     }
 
-    private ValuePlan? Real(ContentNode node, Type type)
+    private bool Real(ContentNode node, Type type, out object? value)
     {
+        value = null;
         if (node.Kind != ContentNodeKind.Number)
         {
-            return Fail(node, "expected a number, got " + node.Describe());
+            return Failed(node, "expected a number, got " + node.Describe());
         }
 
+        var number = node.Number;
         if (type == typeof(float))
         {
-            var single = (float)node.Number;
-            return float.IsFinite(single) ? new ConstantPlan(single) : Fail(node, node.Text + " is too large for a number here");
+            var single = (float)number;
+            value = single;
+            return float.IsFinite(single) || Failed(node, node.Text + " is too large for a number here");
         }
 
-        return double.IsFinite(node.Number) ? new ConstantPlan(node.Number) : Fail(node, node.Text + " is too large for a number here");
+        value = number;
+        return double.IsFinite(number) || Failed(node, node.Text + " is too large for a number here");
     }
 
-    private ValuePlan? Choice(ContentNode node, BoundType bound)
+    private bool Choice(ContentNode node, BoundType bound, out object? value)
     {
         var names = bound.Names;
         var at = node.Kind == ContentNodeKind.String ? Array.IndexOf(names, node.Text) : -1;
         if (at >= 0)
         {
-            return bound.Choices[at];
+            value = bound.Choices[at];
+            return true;
         }
 
+        value = null;
         var written = node.Kind == ContentNodeKind.String ? "'" + node.Text + "'" : node.Describe();
-        return Fail(node, "unknown " + bound.Type.Name + " " + written + " (one of: " + string.Join(", ", names) + ")");
+        return Failed(node, "unknown " + bound.Type.Name + " " + written + " (one of: " + string.Join(", ", names) + ")");
     }
 
-    private ValuePlan? Pair(ContentNode node)
+    private bool Pair(ContentNode node, out object? value)
     {
+        value = null;
         if (node.Kind != ContentNodeKind.Array || node.Items.Count != 2 ||
             node.Items[0].Kind != ContentNodeKind.Number || node.Items[1].Kind != ContentNodeKind.Number)
         {
-            return Fail(node, "expected a pair of numbers [x, y], got " + node.Describe());
+            return Failed(node, "expected a pair of numbers [x, y], got " + node.Describe());
         }
 
-        return new ConstantPlan(new Vector2((float)node.Items[0].Number, (float)node.Items[1].Number));
+        value = new Vector2((float)node.Items[0].Number, (float)node.Items[1].Number);
+        return true;
     }
 
     private ValuePlan[]? Elements(ContentNode node, BoundType element, IReferenceScope? scope, NullabilityInfo? elementNullability)
     {
-        if (node.Kind != ContentNodeKind.Array)
+        if (!IsList(node, element))
         {
-            Fail(node, "expected a list [ … ] of " + Expected(element.Declared) + ", got " + node.Describe());
             return null;
         }
 
@@ -349,22 +439,6 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
 
         var component = SelectComponent(prefab, index, typeName, type, node, node.Text);
         return component < 0 ? null : new TemplatePlan(loader, prefab, component, isComponent: true);
-    }
-
-    private ValuePlan? Asset(ContentNode node, Type type)
-    {
-        if (node.Kind != ContentNodeKind.String)
-        {
-            return Fail(node, "expected the path of a " + type.Name + ", got " + node.Describe());
-        }
-
-        if (ContentPaths.Problem(node.Text) is { } problem)
-        {
-            return Fail(node, problem);
-        }
-
-        var asset = loader.GetAsset(node.Text, type, errors, node);
-        return asset is null ? null : new ConstantPlan(asset);
     }
 
     private ValuePlan? Action(ContentNode node, IReferenceScope? scope)
