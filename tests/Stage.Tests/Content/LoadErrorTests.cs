@@ -90,4 +90,35 @@ public sealed class LoadErrorTests : IDisposable
 
         Assert.Equal(["prefabs/broken.json:1:50: $.root.components[0].type: unknown component type 'Gizmo'"], ex.Errors.Select(e => e.ToString()));
     }
+
+    /// <summary>A Badge is read straight into the asset; an Outline, which cannot be, through plans: a mistake reads the same in both.</summary>
+    [Theory]
+    [InlineData("{ 'title': 5, 'level': 1.5 }", "1:12: $.title: expected text, got the number 5", "1:24: $.level: 1.5 is not a whole number")]
+    [InlineData("{\n  'title': null,\n  'level': 'x'\n}", "2:12: $.title: null is not allowed here; expected text", "3:12: $.level: expected a whole number, got text \"x\"")]
+    public void An_asset_file_reports_the_same_mistakes_however_it_is_read(string text, string first, string second)
+    {
+        content.Write("assets/b.json", text.Replace('\'', '"'));
+        content.Write("assets/o.json", text.Replace('\'', '"'));
+        var loader = content.Host().Runtime.Content!;
+
+        var badge = Assert.Throws<ContentException>(() => loader.LoadAsset<Badge>("assets/b.json"));
+        var outline = Assert.Throws<ContentException>(() => loader.LoadAsset<Outline>("assets/o.json"));
+
+        Assert.Equal([first, second], badge.Errors.Select(e => e.Line + ":" + e.Column + ": " + e.Path + ": " + e.Message));
+        Assert.Equal([first, second], outline.Errors.Select(e => e.Line + ":" + e.Column + ": " + e.Path + ": " + e.Message));
+    }
+
+    [Fact]
+    public void An_asset_whose_records_hold_their_own_kind_loads_and_one_naming_a_scene_object_is_refused()
+    {
+        content.Write("assets/o.json", """{ "title": "t", "headings": [ { "text": "a", "children": [ { "text": "b" } ] } ] }""");
+        content.Write("assets/p.json", """{ "anchor": "#top" }""");
+        var loader = content.Host().Runtime.Content!;
+
+        var outline = loader.LoadAsset<Outline>("assets/o.json");
+        var ex = Assert.Throws<ContentException>(() => loader.LoadAsset<Outline>("assets/p.json"));
+
+        Assert.Equal(("t", "a", "b"), (outline.title, outline.headings[0].text, outline.headings[0].children[0].text));
+        Assert.Equal("assets/p.json:1:13: $.anchor: an asset cannot refer to scene objects ('#top')", Assert.Single(ex.Errors).ToString());
+    }
 }
