@@ -24,6 +24,7 @@ public sealed class ContentLoader
     private readonly Dictionary<Type, MethodInfo[]> actions = [];
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
+    private readonly FileBytes files = new();
 
     public ContentLoader(StageRuntime runtime)
     {
@@ -218,6 +219,9 @@ public sealed class ContentLoader
         return asset;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> more assets, about to be loaded together.</summary>
+    internal void ExpectAssets(int count) => assets.EnsureCapacity(assets.Count + count);
+
     /// <summary>The one template of a prefab in this runtime, built on first use and never placed.</summary>
     internal BuiltTree Template(ObjectTree prefab)
     {
@@ -277,7 +281,7 @@ public sealed class ContentLoader
         {
             // No separate existence check: a folder of thousands of questions would pay a second
             // file-system call per file for it.
-            return reader.Read(File.ReadAllBytes(full ?? throw new FileNotFoundException()), path);
+            return reader.Read(files.Read(full ?? throw new FileNotFoundException()), path);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -45,8 +45,13 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             .Select(Path.GetFileName)
             .OfType<string>()
             .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal);
-        var found = new List<T>();
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+        // Sized for the whole folder at once: grown a file at a time, a folder of thousands would
+        // make and copy its lists again and again, the largest of them on the large object heap.
+        loader.ExpectAssets(names.Length);
+        var found = new List<T>(names.Length);
         foreach (var name in names)
         {
             var path = ResourcesFolder + "/" + folder + "/" + name;

@@ -67,4 +67,24 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Empty(host.Runtime.Resources.LoadAll<Badge>("Empty"));
         Assert.Empty(host.Log.Entries);
     }
+
+    /// <summary>The loader reads small files through one buffer of 64 KB and larger ones another way.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(65_535)]
+    [InlineData(65_536)]
+    [InlineData(65_537)]
+    [InlineData(300_000)]
+    public void A_file_is_read_whole_whatever_its_size(int size)
+    {
+        var head = "{ \"title\": \"";
+        var title = new string('x', size - head.Length - 3);
+        content.Write("Resources/Badges/big.json", head + title + "\" }");
+        content.Write("Resources/Badges/small.json", "{ \"level\": 2 }");
+
+        var badges = content.Host().Runtime.Resources.LoadAll<Badge>("Badges");
+
+        Assert.Equal(size, new FileInfo(Path.Combine(content.Root, "Resources/Badges/big.json")).Length);
+        Assert.Equal((title, 2), (badges[0].title, badges[1].level));
+    }
 }
