@@ -17,6 +17,8 @@ internal sealed class BoundType
     private BoundType? element;
     private bool? plain;
     private bool? plainFields;
+    private bool? streamable;
+    private bool? streamableFields;
     private string? fieldNames;
     private string? recordShape;
     private string? assetShape;
@@ -75,36 +77,41 @@ internal sealed class BoundType
     /// nothing happening beside it: scalars, assets, and lists and records of plain types. A
     /// record that holds itself, however deep, is not plain.
     /// </summary>
-    public bool Plain
-    {
-        get
-        {
-            if (plain is null)
-            {
-                plain = false; // while its fields are looked at, so that a record holding itself ends here
-                plain = IsScalar || Kind == BoundKind.Asset ||
-                    (Kind is BoundKind.Array or BoundKind.List && ElementType.Plain) ||
-                    (Kind == BoundKind.Record && PlainFields);
-            }
-
-            return plain.Value;
-        }
-    }
+    public bool Plain => plain ?? Settle(ref plain, this, static t =>
+        t.IsScalar || t.Kind == BoundKind.Asset ||
+        (t.Kind is BoundKind.Array or BoundKind.List && t.ElementType.Plain) ||
+        (t.Kind == BoundKind.Record && t.PlainFields));
 
     /// <summary>Whether every authored field of this type is <see cref="Plain"/>, so that a file of it can be read straight into it.</summary>
-    public bool PlainFields
-    {
-        get
-        {
-            if (plainFields is null)
-            {
-                plainFields = false; // as for Plain: a type that holds itself is not plain
-                plainFields = Fields.All(f => f.Type.Plain);
-            }
+    public bool PlainFields => plainFields ?? Settle(ref plainFields, this, static t => t.Fields.All(f => f.Type.Plain));
 
-            return plainFields.Value;
-        }
-    }
+    /// <summary>
+    /// Whether a value of this type can be read from the JSON reader's tokens alone: a plain value
+    /// that is no asset, so that reading it touches nothing but the file.
+    /// </summary>
+    public bool Streamable => streamable ?? Settle(ref streamable, this, static t =>
+        t.IsScalar ||
+        (t.Kind is BoundKind.Array or BoundKind.List && t.ElementType.Streamable) ||
+        (t.Kind == BoundKind.Record && t.StreamableFields));
+
+    /// <summary>
+    /// Whether every authored field of this type is <see cref="Streamable"/>, and there are few
+    /// enough of them for <see cref="StreamedAssetReader"/> to tell each key written once.
+    /// </summary>
+    public bool StreamableFields => streamableFields ?? Settle(ref streamableFields, this, static t =>
+        t.Fields.Length <= StreamedAssetReader.MostFields && t.Fields.All(f => f.Type.Streamable));
+
+    /// <summary>The authored fields, in the order <see cref="AuthoredFields.Of"/> gives them.</summary>
+    public BoundField[] Fields =>
+        fields ??= [.. types.Authored.Of(Type).Select(f => new BoundField(f, types.Authored.NullabilityOf(f), types.Of(f.FieldType)))];
+
+    /// <summary>Whether the code lets a field of this type, declared with <paramref name="nullability"/>, be left empty.</summary>
+    public bool AllowsNull(NullabilityInfo? nullability) =>
+        Declared.IsValueType ? Nullable : nullability?.WriteState != NullabilityState.NotNull;
+
+    /// <summary>Whether the code lets the elements of an array or list of this type, declared with <paramref name="nullability"/>, be nothing.</summary>
+    public NullabilityInfo? ElementNullability(NullabilityInfo? nullability) =>
+        Kind == BoundKind.Array ? nullability?.ElementType : nullability?.GenericTypeArguments[0];
 
     /// <summary>Whether an asset of this type can be made to be filled from a file.</summary>
     public bool CanBeRead { get; }
@@ -132,8 +139,14 @@ internal sealed class BoundType
         return null;
     }
 
-    private BoundField[] Fields =>
-        fields ??= [.. types.Authored.Of(Type).Select(f => new BoundField(f, types.Authored.NullabilityOf(f), types.Of(f.FieldType)))];
+    private static bool Settle(ref bool? known, BoundType type, Func<BoundType, bool> workOut)
+    {
+        // Taken as no while it is worked out, so that a type that holds itself, however deep, ends
+        // there: a value of it could not be made as it is read.
+        known = false;
+        known = workOut(type);
+        return known.Value;
+    }
 
     private static string NamesOf(IReadOnlyList<FieldInfo> fields)
     {

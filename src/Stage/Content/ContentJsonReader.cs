@@ -12,7 +12,8 @@ public sealed class ContentJsonReader
     private const int KeySlots = 64;
     private const int LongestKeptKey = 32;
 
-    private static readonly JsonReaderOptions Options = new()
+    /// <summary>What content files may hold beyond plain JSON: comments and trailing commas.</summary>
+    internal static readonly JsonReaderOptions Options = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -48,7 +49,7 @@ public sealed class ContentJsonReader
     public ContentNode Read(byte[] utf8, string file)
     {
         // A byte order mark is not part of the text an editor shows, so positions count from after it.
-        var start = utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
+        var start = TextStart(utf8);
         source = new ContentSource(file, utf8, start, utf8.Length - start);
         errors = null;
         depth = 0;
@@ -86,6 +87,9 @@ public sealed class ContentJsonReader
 
         return root;
     }
+
+    /// <summary>Where a file's text starts: after its byte order mark, if it has one.</summary>
+    internal static int TextStart(byte[] utf8) => utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF ? 3 : 0;
 
     private static string ReaderMessage(JsonException ex)
     {

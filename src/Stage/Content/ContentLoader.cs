@@ -25,6 +25,7 @@ public sealed class ContentLoader
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
     private readonly FileBytes files = new();
+    private readonly StreamedAssetReader streamed = new();
 
     public ContentLoader(StageRuntime runtime)
     {
@@ -188,19 +189,25 @@ public sealed class ContentLoader
         }
 
         var local = new List<ContentError>();
-        var json = ReadJson(path, "asset", local, at, out var exists);
-        if (json is null && !exists)
+        var bytes = ReadFile(path, "asset", local, at, out var exists);
+        if (bytes is null && !exists)
         {
             errors.AddRange(local);
             return null;
         }
 
-        if (json is not null)
+        if (bytes is not null)
         {
             reading.Add(path);
             try
             {
-                asset = ReadAsset(json, bound, local);
+                // Most files of a folder of questions are read straight into their asset; one
+                // that cannot be is read again through its nodes, which report what is wrong.
+                asset = bound.StreamableFields ? streamed.TryRead(bytes, bound) : null;
+                if (asset is null && Parse(bytes, path, local) is { } json)
+                {
+                    asset = ReadAsset(json, bound, local);
+                }
             }
             finally
             {
@@ -238,7 +245,8 @@ public sealed class ContentLoader
     private static ContentError At(ContentNode? at, string path, string message) =>
         at is null ? ContentError.InFile(path, message) : ContentError.At(at, message);
 
-    private IAsset? ReadAsset(ContentNode json, BoundType bound, List<ContentError> errors)
+    /// <summary>An asset from its file's nodes, every mistake in it reported; null when it has one.</summary>
+    internal IAsset? ReadAsset(ContentNode json, BoundType bound, List<ContentError> errors)
     {
         var type = bound.Type;
         if (!ContentShape.IsObject(json, bound.AssetShape, errors))
@@ -273,7 +281,10 @@ public sealed class ContentLoader
         return asset;
     }
 
-    private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
+    private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists) =>
+        ReadFile(path, what, errors, at, out exists) is { } bytes ? Parse(bytes, path, errors) : null;
+
+    private byte[]? ReadFile(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
     {
         var full = ContentPaths.Resolve(root, path);
         exists = full is not null;
@@ -281,16 +292,12 @@ public sealed class ContentLoader
         {
             // No separate existence check: a folder of thousands of questions would pay a second
             // file-system call per file for it.
-            return reader.Read(files.Read(full ?? throw new FileNotFoundException()), path);
+            return files.Read(full ?? throw new FileNotFoundException());
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             exists = false;
             errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
-        }
-        catch (ContentException ex)
-        {
-            errors.AddRange(ex.Errors);
         }
         catch (IOException ex)
         {
@@ -302,5 +309,18 @@ public sealed class ContentLoader
         }
 
         return null;
+    }
+
+    private ContentNode? Parse(byte[] bytes, string path, List<ContentError> errors)
+    {
+        try
+        {
+            return reader.Read(bytes, path);
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
+            return null;
+        }
     }
 }

@@ -59,7 +59,7 @@ internal sealed class PlainValueReader(ValueBinder binder)
                 return binder.Asset(node, bound.Type, out value);
             case BoundKind.Array:
             case BoundKind.List:
-                return List(node, bound, binder.ElementNullability(bound, nullability), out value);
+                return List(node, bound, bound.ElementNullability(nullability), out value);
             case BoundKind.Record:
                 if (!ContentShape.IsObject(node, bound.RecordShape, errors: binder.Errors))
                 {

@@ -13,8 +13,9 @@ namespace Stage.Content;
 internal sealed class ValueBinder(ContentLoader loader, List<ContentError> errors)
 {
     private static readonly ConstantPlan Nothing = new(null);
-    private static readonly object BoxedTrue = true;
-    private static readonly object BoxedFalse = false;
+    /// <summary>The two flags, boxed once for every value that is one of them.</summary>
+    internal static readonly object BoxedTrue = true;
+    internal static readonly object BoxedFalse = false;
 
     /// <summary>Where the mistakes found go.</summary>
     public List<ContentError> Errors => errors;
@@ -92,13 +93,8 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     {
         // A field the code declares never empty would otherwise load empty and fail far from
         // the file, when it is first used.
-        var allowed = bound.Declared.IsValueType ? bound.Nullable : nullability?.WriteState != NullabilityState.NotNull;
-        return allowed || Failed(node, "null is not allowed here; expected " + Expected(bound.Type));
+        return bound.AllowsNull(nullability) || Failed(node, "null is not allowed here; expected " + Expected(bound.Type));
     }
-
-    /// <summary>Whether the code lets an array's or list's elements be nothing.</summary>
-    public NullabilityInfo? ElementNullability(BoundType bound, NullabilityInfo? nullability) =>
-        bound.Kind == BoundKind.Array ? nullability?.ElementType : nullability?.GenericTypeArguments[0];
 
     /// <summary>Whether a value is a list, as a field of <paramref name="element"/>s needs; the mistake reported when not.</summary>
     public bool IsList(ContentNode node, BoundType element) =>
@@ -216,13 +212,13 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 return Action(node, scope);
             case BoundKind.Array:
             {
-                var items = Elements(node, bound.ElementType, scope, ElementNullability(bound, nullability));
+                var items = Elements(node, bound.ElementType, scope, bound.ElementNullability(nullability));
                 return items is null ? null : new ArrayPlan(bound.Element!, items);
             }
 
             case BoundKind.List:
             {
-                var items = Elements(node, bound.ElementType, scope, ElementNullability(bound, nullability));
+                var items = Elements(node, bound.ElementType, scope, bound.ElementNullability(nullability));
                 return items is null ? null : new ListPlan(type, items);
             }
 
