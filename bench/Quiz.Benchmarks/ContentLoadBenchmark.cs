@@ -13,8 +13,9 @@ namespace Quiz.Benchmarks;
 /// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
 /// 10,000 generated question files shaped like the shipped ones. Both content folders hold only
 /// Resources/ (the shipped one by a link), so the figure is the questions' and not the scene list's.
-/// Two more take the 10,000 apart: the files only read, and read and parsed into content nodes;
-/// what the whole load takes beyond those is binding and making the questions.
+/// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
+/// nodes, as a file with a mistake still is. The loader reads clean question files from their
+/// tokens, without nodes, and through its own buffer, so the whole load is not the sum of these.
 /// </summary>
 [MemoryDiagnoser]
 public class ContentLoadBenchmark
