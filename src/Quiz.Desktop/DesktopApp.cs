@@ -1,9 +1,6 @@
 using Stage;
-using Stage.Audio;
-using Stage.Diagnostics;
 using Stage.Hosting;
 using Stage.Raylib;
-using Stage.Storage;
 
 namespace Quiz.Desktop;
 
@@ -12,77 +9,78 @@ public static class DesktopApp
 {
     public const string Title = "Quiz Stage";
 
-    public static int Run(DesktopOptions options, Func<string, string?> getEnvironmentVariable)
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable)
     {
-        ArgumentNullException.ThrowIfNull(options);
         DisplayHold display;
         try
         {
-            // First, so that a machine without a display hears about that and nothing else.
+            // First, so that a machine without a display hears about that and nothing else; the
+            // command line still answers --help and its own mistakes there.
             display = RaylibWindow.CheckDisplay(getEnvironmentVariable);
         }
         catch (DisplayUnavailableException e)
         {
-            return NoDisplay(e);
+            var parsed = DesktopCommand.Parse(args);
+            return DesktopCommand.IsRun(parsed) ? NoDisplay(e) : DesktopCommand.Answer(parsed);
         }
 
-        // Disposed once the window is open; the using covers the early returns before that.
+        // Disposed once the window is shown; the using covers the early returns before that.
         using var heldDisplay = display;
 
-        if (!File.Exists(Path.Combine(options.ContentRoot, "scenes.json")))
-        {
-            Console.Error.WriteLine(
-                "Quiz Stage: there is no content in " + options.ContentRoot + " (scenes.json is missing). " +
-                "Pass --content DIR to name the content folder.");
-            return ExitCodes.BadOptions;
-        }
-
-        string dataDir;
-        try
-        {
-            dataDir = DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine("Quiz Stage: " + e.Message);
-            return ExitCodes.BadOptions;
-        }
-
-        var sink = new ConsoleLogSink();
-        var log = new Log(sink);
-        log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
-
-        // While the window opens, which is most of a start's wait, one thread renders the font and
-        // decodes the start scene's pictures, and another gets the store and the runtime ready; only
-        // the uploads are left for after. The decoding thread goes on decoding for the window.
-        using var decoding = new WorkerThread("Stage decoding");
+        // Opening the window is most of a start's wait, so this thread opens it hidden, at the size
+        // most runs ask for, while the start-up thread reads the command line and starts what the
+        // run needs besides the window.
         using var preparing = new WorkerThread("Stage start-up");
-        using var fontBake = FontBake.Start(decoding);
-        using var startPictures = PicturesAhead.StartForScene(decoding, options.ContentRoot, options.Scene);
+        var reading = preparing.Run(() =>
+        {
+            var parsed = DesktopCommand.Parse(args);
+            var exitCode = ExitCodes.Ok;
+            var begun = DesktopCommand.IsRun(parsed)
+                ? RunStart.Begin(DesktopCommand.Options(parsed), getEnvironmentVariable, preparing, out exitCode)
+                : null;
+            return (parsed, begun, exitCode);
+        });
 
-        // raylib's audio needs no window, and the runtime is built with its device.
-        using var raylibAudio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
-        using var startUp = StartUp.Begin(options, dataDir, sink, raylibAudio ?? (IAudioDevice)new NullAudioDevice(), preparing);
-        RaylibWindow window;
+        RaylibWindow? window = null;
+        RunStart? start = null;
         try
         {
-            window = RaylibWindow.Open(
-                new WindowOptions
-                {
-                    Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen,
-                    TargetFps = options.Unthrottled ? 0 : 60,
-                },
-                getEnvironmentVariable);
-        }
-        catch (DisplayUnavailableException e)
-        {
-            return NoDisplay(e);
-        }
+            DisplayUnavailableException? refused = null;
+            try
+            {
+                window = RaylibWindow.OpenHidden(new WindowOptions { Title = Title }, getEnvironmentVariable);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                refused = e;
+            }
 
-        heldDisplay.Dispose();
-        using (window)
+            (var parsed, start, var exitCode) = reading.GetAwaiter().GetResult();
+            if (start is null)
+            {
+                // Closed unseen before the command line answers, as if it had never opened.
+                window?.Dispose();
+                return DesktopCommand.IsRun(parsed) ? exitCode : DesktopCommand.Answer(parsed);
+            }
+
+            if (window is null)
+            {
+                return NoDisplay(refused!);
+            }
+
+            var options = start.Options;
+            window.Show(new WindowOptions
+            {
+                Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen,
+                TargetFps = options.Unthrottled ? 0 : 60,
+            });
+            heldDisplay.Dispose();
+            return RunInWindow(start);
+        }
+        finally
         {
-            return RunInWindow(options, startUp, decoding, fontBake, startPictures, raylibAudio, log);
+            window?.Dispose();
+            start?.Dispose();
         }
     }
 
@@ -94,13 +92,12 @@ public static class DesktopApp
         return ExitCodes.NoDisplay;
     }
 
-    private static int RunInWindow(
-        DesktopOptions options, StartUp startUp, WorkerThread decoding, FontBake fontBake, PicturesAhead startPictures, RaylibAudioDevice? raylibAudio,
-        Log log)
+    private static int RunInWindow(RunStart start)
     {
-        using var fonts = RaylibFonts.Load(log, fontBake);
-        var runtime = startUp.Runtime;
-        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, decoding, startPictures);
+        var options = start.Options;
+        using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
+        var runtime = start.StartUp.Runtime;
+        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
         var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
 
         if (runtime.Scenes.SceneCount == 0)
@@ -120,7 +117,7 @@ public static class DesktopApp
         // The option parser lets --frame-stats through only with --frames.
         var frameTimes = options.FrameStats is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
         var firstFrame = options.FirstFrameTime is null ? null : new FirstFrameStamp();
-        var end = RunFrames(options, runtime, loop, renderer, raylibAudio, frameTimes, firstFrame);
+        var end = RunFrames(options, runtime, loop, renderer, start.Audio, frameTimes, firstFrame);
         if ((options.FrameStats is { } statsPath && !WriteMeasurement("frame times", statsPath, p => frameTimes?.Write(p))) ||
             (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))))
         {

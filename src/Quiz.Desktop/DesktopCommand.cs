@@ -7,7 +7,58 @@ namespace Quiz.Desktop;
 /// <summary>The command line: every option with its help text, checks and defaults.</summary>
 public static class DesktopCommand
 {
-    public static RootCommand Create(Func<DesktopOptions, int> run)
+    public static ParseResult Parse(IReadOnlyList<string> args) => Create().Parse(args);
+
+    /// <summary>True when the command line asks for a run, not for help or the version, and has no mistakes.</summary>
+    public static bool IsRun(ParseResult parsed)
+    {
+        ArgumentNullException.ThrowIfNull(parsed);
+        return parsed.Errors.Count == 0 && parsed.Action is null;
+    }
+
+    /// <summary>Answers a command line that asks for no run: prints its mistakes, or the help or version it asks for.</summary>
+    public static int Answer(ParseResult parsed)
+    {
+        ArgumentNullException.ThrowIfNull(parsed);
+        if (parsed.Errors.Count == 0)
+        {
+            return parsed.Invoke();
+        }
+
+        foreach (var error in parsed.Errors)
+        {
+            Console.Error.WriteLine(error.Message);
+        }
+
+        Console.Error.WriteLine("Try 'quiz-stage --help' for the options.");
+        return ExitCodes.BadOptions;
+    }
+
+    /// <summary>The run's options, from a command line that <see cref="IsRun"/> passed.</summary>
+    public static DesktopOptions Options(ParseResult parsed)
+    {
+        ArgumentNullException.ThrowIfNull(parsed);
+        return new DesktopOptions
+        {
+            Scene = parsed.GetValue<int>("--scene"),
+            DataDir = parsed.GetValue<string?>("--data-dir"),
+            ContentRoot = Path.GetFullPath(parsed.GetValue<string>("--content") ?? DefaultContentRoot),
+            Width = parsed.GetValue<int>("--width"),
+            Height = parsed.GetValue<int>("--height"),
+            Fullscreen = parsed.GetValue<bool>("--fullscreen"),
+            Mute = parsed.GetValue<bool>("--mute"),
+            Seed = parsed.GetValue<int?>("--seed") ?? SeedFromClock(),
+            Frames = parsed.GetValue<int?>("--frames"),
+            ExitAfterSeconds = parsed.GetValue<double?>("--exit-after-seconds"),
+            Screenshot = parsed.GetValue<string?>("--screenshot"),
+            Unthrottled = parsed.GetValue<bool>("--unthrottled"),
+            FrameStats = parsed.GetValue<string?>("--frame-stats"),
+            FirstFrameTime = parsed.GetValue<string?>("--first-frame-time"),
+            SceneTour = parsed.GetValue<int?>("--scene-tour"),
+        };
+    }
+
+    private static RootCommand Create()
     {
         var scene = new Option<int>("--scene") { Description = "Index of the scene to start in (see content/scenes.json).", DefaultValueFactory = _ => 0, HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (else $QUIZ_STAGE_DATA_DIR, $XDG_DATA_HOME/quiz-stage or ~/.local/share/quiz-stage).", HelpName = "DIR" };
@@ -50,24 +101,6 @@ public static class DesktopCommand
                 r.AddError("--frame-stats needs --frames, to know how many frames to keep.");
             }
         });
-        root.SetAction(parsed => run(new DesktopOptions
-        {
-            Scene = parsed.GetValue(scene),
-            DataDir = parsed.GetValue(dataDir),
-            ContentRoot = Path.GetFullPath(parsed.GetValue(content) ?? DefaultContentRoot),
-            Width = parsed.GetValue(width),
-            Height = parsed.GetValue(height),
-            Fullscreen = parsed.GetValue(fullscreen),
-            Mute = parsed.GetValue(mute),
-            Seed = parsed.GetValue(seed) ?? SeedFromClock(),
-            Frames = parsed.GetValue(frames),
-            ExitAfterSeconds = parsed.GetValue(exitAfter),
-            Screenshot = parsed.GetValue(screenshot),
-            Unthrottled = parsed.GetValue(unthrottled),
-            FrameStats = parsed.GetValue(frameStats),
-            FirstFrameTime = parsed.GetValue(firstFrameTime),
-            SceneTour = parsed.GetValue(sceneTour),
-        }));
         return root;
     }
 

@@ -4,19 +4,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var command = DesktopCommand.Create(options => DesktopApp.Run(options, Environment.GetEnvironmentVariable));
-        var parsed = command.Parse(args);
-        if (parsed.Errors.Count > 0)
+        try
         {
-            foreach (var error in parsed.Errors)
-            {
-                Console.Error.WriteLine(error.Message);
-            }
-
-            Console.Error.WriteLine("Try 'quiz-stage --help' for the options.");
-            return ExitCodes.BadOptions;
+            return DesktopApp.Run(args, Environment.GetEnvironmentVariable);
         }
-
-        return parsed.Invoke();
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // As the command line's own handler words it, for a run that ends with an exit code and the reason on standard error.
+            Console.Error.WriteLine("Unhandled exception: " + e);
+            return ExitCodes.Failed;
+        }
     }
 }
