@@ -37,6 +37,9 @@ public sealed class SceneRuntime
 
     public void UseSceneList(ISceneSource scenes) => source = scenes;
 
+    // Before the first load there is no scene to stay in; "scene -1" would mean nothing to a reader.
+    private string Staying() => ActiveSceneIndex < 0 ? "no scene is loaded" : "staying in scene " + ActiveSceneIndex;
+
     /// <summary>
     /// Asks for the scene at <paramref name="index"/> to replace the current one after this frame.
     /// Of two requests in one frame the last wins. An index outside the list is refused.
@@ -46,8 +49,7 @@ public sealed class SceneRuntime
         if (index < 0 || index >= SceneCount)
         {
             runtime.Log.Warning(
-                "Scene index " + index + " is outside the scene list (0 to " + (SceneCount - 1) +
-                "); staying in scene " + ActiveSceneIndex + ".");
+                "Scene index " + index + " is outside the scene list (0 to " + (SceneCount - 1) + "); " + Staying() + ".");
             return false;
         }
 
@@ -220,7 +222,7 @@ public sealed class SceneRuntime
 
         if (roots is null)
         {
-            runtime.Log.Warning("Scene " + index + " did not load; staying in scene " + ActiveSceneIndex + ".");
+            runtime.Log.Warning("Scene " + index + " did not load; " + Staying() + ".");
             return;
         }
 

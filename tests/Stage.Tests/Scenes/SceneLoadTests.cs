@@ -77,6 +77,17 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void An_index_refused_before_any_scene_has_loaded_says_that_none_is_loaded()
+    {
+        var host = HostWith(2);
+        Assert.Equal(-1, host.Runtime.Scenes.ActiveSceneIndex);
+
+        Assert.False(host.Runtime.Scenes.LoadScene(99));
+
+        Assert.Equal("Scene index 99 is outside the scene list (0 to 1); no scene is loaded.", Assert.Single(host.Log.Warnings));
+    }
+
+    [Fact]
     public void A_scene_that_fails_to_build_leaves_the_current_scene()
     {
         var hooks2 = new HookLog();
