@@ -15,8 +15,6 @@ internal sealed class BoundType
     private readonly BoundTypes types;
     private BoundField[]? fields;
     private BoundType? element;
-    private bool? plain;
-    private bool? plainFields;
     private bool? streamable;
     private bool? streamableFields;
     private string? fieldNames;
@@ -73,21 +71,8 @@ internal sealed class BoundType
     public bool IsScalar => Kind <= BoundKind.Pair;
 
     /// <summary>
-    /// Whether a value of this type can be made as it is read, with nothing to wait for and
-    /// nothing happening beside it: scalars, assets, and lists and records of plain types. A
-    /// record that holds itself, however deep, is not plain.
-    /// </summary>
-    public bool Plain => plain ?? Settle(ref plain, this, static t =>
-        t.IsScalar || t.Kind == BoundKind.Asset ||
-        (t.Kind is BoundKind.Array or BoundKind.List && t.ElementType.Plain) ||
-        (t.Kind == BoundKind.Record && t.PlainFields));
-
-    /// <summary>Whether every authored field of this type is <see cref="Plain"/>, so that a file of it can be read straight into it.</summary>
-    public bool PlainFields => plainFields ?? Settle(ref plainFields, this, static t => t.Fields.All(f => f.Type.Plain));
-
-    /// <summary>
-    /// Whether a value of this type can be read from the JSON reader's tokens alone: a plain value
-    /// that is no asset, so that reading it touches nothing but the file.
+    /// Whether a value of this type can be read from the JSON reader's tokens alone: scalars, and
+    /// lists and records of such values (no asset), so that reading it touches nothing but the file.
     /// </summary>
     public bool Streamable => streamable ?? Settle(ref streamable, this, static t =>
         t.IsScalar ||

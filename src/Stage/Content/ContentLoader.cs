@@ -260,12 +260,6 @@ public sealed class ContentLoader
         }
 
         var binder = new ValueBinder(this, errors);
-        if (bound.PlainFields)
-        {
-            var made = (IAsset)Activator.CreateInstance(type, nonPublic: true)!;
-            return new PlainValueReader(binder).Fill(made, json, bound, TypeKey) && errors.Count == 0 ? made : null;
-        }
-
         var fields = binder.Fields(json, bound, scope: null, TypeKey);
         if (fields is null || errors.Count > 0)
         {

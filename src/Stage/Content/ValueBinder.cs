@@ -77,7 +77,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         errors.Add(ContentError.AtName(property, type.Name + " has no field '" + (name ?? property.Name) + "' (its fields: " + FieldNames(type) + ")"));
 
     /// <summary>The field of <paramref name="bound"/> a key names; null with the mistake reported when there is none.</summary>
-    public BoundField? FieldNamed(ContentProperty property, BoundType bound)
+    private BoundField? FieldNamed(ContentProperty property, BoundType bound)
     {
         var field = bound.Find(property.Name);
         if (field is null)
@@ -89,7 +89,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     }
 
     /// <summary>Whether a field may be left empty, as the code declares it; the mistake reported when not.</summary>
-    public bool NullAllowed(ContentNode node, BoundType bound, NullabilityInfo? nullability)
+    private bool NullAllowed(ContentNode node, BoundType bound, NullabilityInfo? nullability)
     {
         // A field the code declares never empty would otherwise load empty and fail far from
         // the file, when it is first used.
@@ -97,7 +97,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     }
 
     /// <summary>Whether a value is a list, as a field of <paramref name="element"/>s needs; the mistake reported when not.</summary>
-    public bool IsList(ContentNode node, BoundType element) =>
+    private bool IsList(ContentNode node, BoundType element) =>
         node.Kind == ContentNodeKind.Array ||
         Failed(node, "expected a list [ … ] of " + Expected(element.Declared) + ", got " + node.Describe());
 
@@ -105,7 +105,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     /// The value of a number, text, flag, choice, colour or pair (see <see cref="BoundType.IsScalar"/>);
     /// false with the mistake reported when the node is not one.
     /// </summary>
-    public bool Scalar(ContentNode node, BoundType bound, out object? value)
+    private bool Scalar(ContentNode node, BoundType bound, out object? value)
     {
         value = null;
         switch (bound.Kind)
@@ -139,7 +139,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     }
 
     /// <summary>The asset a path names, loaded once for the runtime; false with the mistake reported when it cannot be.</summary>
-    public bool Asset(ContentNode node, Type type, out object? asset)
+    private bool Asset(ContentNode node, Type type, out object? asset)
     {
         asset = null;
         if (node.Kind != ContentNodeKind.String)
