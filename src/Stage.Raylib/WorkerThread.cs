@@ -78,18 +78,26 @@ public sealed class WorkerThread : IDisposable
             });
         }
 
-        for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
+        try
         {
-            step(i);
+            for (var i = Interlocked.Increment(ref next); i < count; i = Interlocked.Increment(ref next))
+            {
+                step(i);
+            }
+        }
+        finally
+        {
+            // Even when a step of the caller's threw: the helper must be done before its event and
+            // the steps' state go out of scope.
+            if (Interlocked.CompareExchange(ref state, 2, 0) == 1)
+            {
+                helperDone.Wait();
+            }
         }
 
-        if (Interlocked.CompareExchange(ref state, 2, 0) == 1)
+        if (failed is not null)
         {
-            helperDone.Wait();
-            if (failed is not null)
-            {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
-            }
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
         }
     }
 

@@ -67,5 +67,30 @@ public sealed class WorkerThreadTests : IDisposable
         Assert.Equal(42, await thread.Run(() => 42));
     }
 
+    [Fact]
+    public void A_caller_whose_step_throws_waits_for_the_helper_before_the_throw_reaches_it()
+    {
+        var caller = Environment.CurrentManagedThreadId;
+        using var helperStepping = new ManualResetEventSlim();
+        var helperDone = false;
+
+        Assert.Throws<InvalidOperationException>(() =>
+            thread.Share(2, i =>
+            {
+                if (Environment.CurrentManagedThreadId != caller)
+                {
+                    helperStepping.Set();
+                    Thread.Sleep(200);
+                    Volatile.Write(ref helperDone, true);
+                    return;
+                }
+
+                Assert.True(helperStepping.Wait(TimeSpan.FromSeconds(10)));
+                throw new InvalidOperationException("the caller's step");
+            }));
+
+        Assert.True(Volatile.Read(ref helperDone), "Share gave up while its helper was still stepping");
+    }
+
     public void Dispose() => thread.Dispose();
 }
