@@ -88,6 +88,12 @@ public sealed unsafe class FontBake : IDisposable
             return false;
         }
 
+        if (!FontFileCheck.LooksLikeFont(new ReadOnlySpan<byte>(data, size)))
+        {
+            UnloadFileData(data);
+            return false;
+        }
+
         var codepoints = FontCodepoints.Create();
         GlyphInfo* glyphs;
         fixed (int* points = codepoints)
