@@ -177,7 +177,6 @@ internal sealed class RoundController
         }
     }
 
-    /// <summary>Every set shares the one stored high score; an equal or lower score is not written.</summary>
     /// <summary>
     /// Every set shares the one stored high score; an equal or lower score is not written. A store
     /// that cannot be read or written costs the save, not the round: it goes on to its Finish screen.

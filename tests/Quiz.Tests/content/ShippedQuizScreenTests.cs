@@ -32,6 +32,24 @@ public sealed class ShippedQuizScreenTests : AudioInstanceTest
         Assert.Equal(level ?? 0, quiz.Store.GetInt(MainMenuControlScript.LevelPassedKey));
     }
 
+    [Theory]
+    [MemberData(nameof(FailingStore.Faults), MemberType = typeof(FailingStore))]
+    public void A_store_that_cannot_take_the_level_mark_still_leaves_the_finish_screen_up(string kind)
+    {
+        var fault = FailingStore.Fault(kind);
+        var quiz = new ShippedQuiz(5, "Questions5", [Ask.Single("only", "x*", "y")], new FailingStore(fault));
+
+        quiz.Press("screen.accept");
+        quiz.Host.Tick(5);
+
+        Assert.Equal(2, quiz.ScreenState);
+        Assert.True(quiz.MainBlocked);
+        Assert.True(quiz.Find("screen.next").ActiveInHierarchy);
+        Assert.Equal("Highscore: 0", quiz.Text("screen.highscore"));
+        Assert.Contains(quiz.Host.Log.Entries, e => e.Message.Contains(fault.Message, StringComparison.Ordinal));
+        Assert.Contains("IncorrectSFX", quiz.Host.Audio.Events.Where(e => e.IsPlay).Select(e => e.SourceName));
+    }
+
     [Fact]
     public void The_header_shows_which_question_of_the_round_is_on_screen()
     {
