@@ -28,7 +28,8 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
 
     private static readonly (int X, int Y) Done = (1130, 631);
     private static readonly (int Left, int Top, int Width, int Height) QuestionCard = (15, 96, 1250, 132);
-    private static readonly (int Left, int Top, int Width, int Height) Header = (15, 12, 1250, 72);
+    // The header's score label alone: the question number beside it changes with every question too.
+    private static readonly (int Left, int Top, int Width, int Height) ScoreLabel = (205, 18, 320, 60);
     private static readonly (int Left, int Top, int Width, int Height) Headline = (90, 120, 1100, 140);
 
     private readonly TempFolder folder = new();
@@ -76,7 +77,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         // After its second the outcome screen gives way to the next question, and the score has grown.
         var next = WaitForQuiz(TimeSpan.FromSeconds(1.0), "4-next-question");
         Assert.True(Differs(asked, next, QuestionCard), "the question card still shows \"" + question.Text + "\"");
-        Assert.True(Differs(score, next, Header), "the score did not change after a right answer");
+        Assert.True(Differs(score, next, ScoreLabel), "the score did not change after a right answer");
 
         // Done! with nothing picked is a wrong answer.
         Accept(Incorrect, "Oops!", "5-oops");

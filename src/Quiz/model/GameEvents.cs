@@ -31,4 +31,13 @@ public sealed class GameEvents : IAsset
 
     /// <summary>The stored high score as it was when the round started.</summary>
     public int StartupHighscore { get; set; }
+
+    /// <summary>Which question of the round is on screen, from 1; written before each question is shown.</summary>
+    public int QuestionNumber { get; set; }
+
+    /// <summary>How many questions the round has; written with <see cref="QuestionNumber"/>.</summary>
+    public int QuestionCount { get; set; }
+
+    /// <summary>The round found no questions in its folder; written when it starts, so its Finish has no score.</summary>
+    public bool NoQuestions { get; set; }
 }

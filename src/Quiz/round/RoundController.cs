@@ -88,7 +88,7 @@ internal sealed class RoundController
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
     {
-        widgets.Events.StartupHighscore = Runtime.Store.GetInt(GameUtility.SavePrefKey);
+        widgets.Events.StartupHighscore = ReadStoredHighscore();
         timerDefaultColor = widgets.TimerText.Color;
         LoadQuestions();
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
@@ -129,16 +129,18 @@ internal sealed class RoundController
 
     public void Accept()
     {
-        if (!HasQuestions)
+        // An empty set is over before it starts, and a question is judged once: a second press,
+        // or a press after the last question, has nothing left to judge.
+        if (!HasQuestions || judged[currentQuestion])
         {
-            return; // an empty set is over before it starts: nothing to judge, nothing to raise
+            return;
         }
 
         UpdateTimer(false);
         var right = CompareAnswers();
         MarkFinished(currentQuestion);
         var points = _questions[currentQuestion].AddScore;
-        UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -points : 0);
+        UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
             highscoreStep();
@@ -175,13 +177,25 @@ internal sealed class RoundController
         }
     }
 
-    /// <summary>Every set shares the one stored high score; an equal or lower score is not written.</summary>
+    /// <summary>
+    /// Every set shares the one stored high score; an equal or lower score is not written. A store
+    /// that cannot be read or written costs the save, not the round: it goes on to its Finish screen.
+    /// </summary>
     public void StoreHigherScore()
     {
         var score = widgets.Events.CurrentFinalScore;
-        if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
+        try
         {
-            Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
+            if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
+            {
+                Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
+            }
+        }
+        catch (Exception e) when (StoreFault.Is(e))
+        {
+            Runtime.Log.Warning(
+                set.ComponentName + ": the final score " + score.ToString(CultureInfo.InvariantCulture) +
+                " could not be stored under '" + GameUtility.SavePrefKey + "': " + e.Message);
         }
     }
 
@@ -191,22 +205,44 @@ internal sealed class RoundController
         _questions = new Question[loaded.Length];
         Array.Copy(loaded, _questions, loaded.Length);
         judged = new bool[_questions.Length];
+        widgets.Events.NoQuestions = !HasQuestions;
         FinishedQuestions.EnsureCapacity(_questions.Length); // judging a question then never grows the list
+    }
+
+    /// <summary>The stored high score, or 0 with a warning when the store cannot be read.</summary>
+    private int ReadStoredHighscore()
+    {
+        try
+        {
+            return Runtime.Store.GetInt(GameUtility.SavePrefKey);
+        }
+        catch (Exception e) when (StoreFault.Is(e))
+        {
+            Runtime.Log.Warning(
+                set.ComponentName + ": the high score under '" + GameUtility.SavePrefKey +
+                "' could not be read, so the round starts from 0: " + e.Message);
+            return 0;
+        }
     }
 
     private void Display()
     {
         EraseAnswers();
+        var events = widgets.Events;
         if (!HasQuestions)
         {
             Runtime.Log.Warning(
                 set.ComponentName + ": resource folder '" + set.QuestionsFolder +
                 "' holds no questions, so the round has nothing to show and is over.");
+
+            // The Finish screen's way on (home, next) is the child's only way out of an empty quiz.
+            events.DisplayResolutionScreen?.Invoke(UIManager.ResolutionScreenType.Finish, 0);
             return;
         }
 
         var question = GetRandomQuestion();
-        var events = widgets.Events;
+        events.QuestionNumber = judgedCount + 1;
+        events.QuestionCount = _questions.Length;
         if (events.UpdateQuestionUI is not null)
         {
             events.UpdateQuestionUI(question);
@@ -305,10 +341,11 @@ internal sealed class RoundController
         return false;
     }
 
-    private void UpdateScore(int add)
+    /// <summary>Points beyond the range of a score stop at its end rather than wrap to the other sign.</summary>
+    private void UpdateScore(long add)
     {
         var events = widgets.Events;
-        events.CurrentFinalScore += add;
+        events.CurrentFinalScore = (int)Math.Clamp(events.CurrentFinalScore + add, int.MinValue, int.MaxValue);
         events.ScoreUpdated?.Invoke();
     }
 

@@ -37,6 +37,10 @@ public sealed class UIElements
     [Authored]
     private RectTransform finishUIElements = null!;
 
+    // Optional: where the child is in the round ("3 of 10").
+    [Authored]
+    private Label? questionNumberText;
+
     public UIElements()
     {
     }
@@ -51,7 +55,8 @@ public sealed class UIElements
         Label resolutionScoreText,
         Label highScoreText,
         PanelGroup mainPanelGroup,
-        RectTransform finishUIElements)
+        RectTransform finishUIElements,
+        Label? questionNumberText = null)
     {
         this.answersContentArea = answersContentArea;
         this.questionInfoTextObject = questionInfoTextObject;
@@ -63,6 +68,7 @@ public sealed class UIElements
         this.highScoreText = highScoreText;
         this.mainPanelGroup = mainPanelGroup;
         this.finishUIElements = finishUIElements;
+        this.questionNumberText = questionNumberText;
     }
 
     public RectTransform AnswersContentArea => answersContentArea;
@@ -84,4 +90,6 @@ public sealed class UIElements
     public PanelGroup MainPanelGroup => mainPanelGroup;
 
     public RectTransform FinishUIElements => finishUIElements;
+
+    public Label? QuestionNumberText => questionNumberText;
 }

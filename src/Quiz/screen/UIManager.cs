@@ -15,6 +15,8 @@ namespace Quiz;
 public sealed class UIManager : Component
 {
     private const string NewHighscorePrefix = "<color=yellow>new </color>";
+    private const string NoQuestionsHeadline = "Sorry!";
+    private const string NoQuestionsLine = "This quiz has no questions yet.";
 
     // References
     [Authored]
@@ -28,6 +30,10 @@ public sealed class UIManager : Component
 
     [Authored]
     private UIManagerParameters parameters = new();
+
+    // Set only in the scenes whose end opens a level; shown with the finish elements.
+    [Authored]
+    private LevelProgress? levelProgress;
 
     private readonly List<AnswerData> currentAnswers = [];
     private readonly NumberText scoreLine = new("Score: ");
@@ -51,12 +57,18 @@ public sealed class UIManager : Component
 
     internal IReadOnlyList<AnswerData> CurrentAnswers => currentAnswers;
 
-    internal void Configure(GameEvents events, AnswerData answerTemplate, UIElements uIElements, UIManagerParameters parameters)
+    internal void Configure(
+        GameEvents events,
+        AnswerData answerTemplate,
+        UIElements uIElements,
+        UIManagerParameters parameters,
+        LevelProgress? levelProgress = null)
     {
         this.events = events;
         this.answerTemplate = answerTemplate;
         this.uIElements = uIElements;
         this.parameters = parameters;
+        this.levelProgress = levelProgress;
     }
 
     protected override void OnActivate()
@@ -82,6 +94,12 @@ public sealed class UIManager : Component
     private void UpdateQuestionUI(Question question)
     {
         uIElements.QuestionInfoTextObject.Text = question.Info;
+        if (uIElements.QuestionNumberText is { } number)
+        {
+            number.Text = events.QuestionNumber.ToString(CultureInfo.InvariantCulture) + " of " +
+                events.QuestionCount.ToString(CultureInfo.InvariantCulture);
+        }
+
         CreateAnswers(question);
     }
 
@@ -143,17 +161,44 @@ public sealed class UIManager : Component
                 elements.ResolutionStateInfoText.Text = "Oops!";
                 resolutionScoreLine.Show(elements.ResolutionScoreText, 0);
                 break;
+            // An empty quiz has no score to show, only a way on.
+            case ResolutionScreenType.Finish when events.NoQuestions:
+                elements.ResolutionBG.Tint = parameters.FinalBGColor;
+                elements.ResolutionStateInfoText.Text = NoQuestionsHeadline;
+                elements.ResolutionScoreText.Text = "";
+                elements.FinishUIElements.Object.SetActive(true);
+                elements.HighScoreText.Object.SetActive(true);
+                elements.HighScoreText.Text = NoQuestionsLine;
+                break;
             case ResolutionScreenType.Finish:
-                var highscore = Runtime.Store.GetInt(GameUtility.SavePrefKey);
+                var highscore = ReadStoredHighscore();
                 elements.ResolutionBG.Tint = parameters.FinalBGColor;
                 elements.ResolutionStateInfoText.Text = "FINAL SCORE";
                 StartRoutine(CalculateScore());
                 elements.FinishUIElements.Object.SetActive(true);
+                levelProgress?.Object.SetActive(true);
                 elements.HighScoreText.Object.SetActive(true);
                 elements.HighScoreText.Text =
                     (highscore > events.StartupHighscore ? NewHighscorePrefix : "") + "Highscore: " +
                     highscore.ToString(CultureInfo.InvariantCulture);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The stored high score; when the store cannot be read, the one read at the round's start,
+    /// so the line still shows a score the child has seen and marks nothing new.
+    /// </summary>
+    private int ReadStoredHighscore()
+    {
+        try
+        {
+            return Runtime.Store.GetInt(GameUtility.SavePrefKey);
+        }
+        catch (Exception e) when (StoreFault.Is(e))
+        {
+            Runtime.Log.Warning("The Finish screen could not read the high score under '" + GameUtility.SavePrefKey + "': " + e.Message);
+            return events.StartupHighscore;
         }
     }
 
@@ -168,6 +213,14 @@ public sealed class UIManager : Component
 
     private IEnumerator<Wait> CalculateScore()
     {
+        // Nothing to count up to: the label shows the final score itself rather than keep the
+        // last answer's "+10" under "FINAL SCORE".
+        if (events.CurrentFinalScore <= 0)
+        {
+            uIElements.ResolutionScoreText.Text = events.CurrentFinalScore.ToString(CultureInfo.InvariantCulture);
+            yield break;
+        }
+
         var scoreValue = 0;
         while (scoreValue < events.CurrentFinalScore)
         {

@@ -46,12 +46,13 @@ internal sealed class ScreenRig
         var high = scenes.CreateObject("highscore", resolution);
         high.SetActive(false);
         Highscore = high.AddComponent<Label>();
+        QuestionNumber = scenes.CreateObject("question number", main).AddComponent<Label>();
 
         Presenter = new UIManager();
         Presenter.Configure(
             Events,
             template,
-            new UIElements(Area, Question, Score, Screen, Background, Headline, Points, Highscore, MainPanel, Finish),
+            new UIElements(Area, Question, Score, Screen, Background, Headline, Points, Highscore, MainPanel, Finish, QuestionNumber),
             new UIManagerParameters(margins, Correct, Incorrect, Final));
         scenes.CreateObject("presenter").AddComponent(Presenter);
     }
@@ -85,6 +86,8 @@ internal sealed class ScreenRig
     public RectTransform Finish { get; }
 
     public Label Highscore { get; }
+
+    public Label QuestionNumber { get; }
 
     public int ScreenState => Screen.GetInteger(Animator.StringToHash("ScreenState"));
 

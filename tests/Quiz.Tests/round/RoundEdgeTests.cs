@@ -25,7 +25,7 @@ public sealed class RoundEdgeTests : AudioInstanceTest
     }
 
     [Fact]
-    public void An_empty_set_shows_nothing_warns_naming_its_folder_and_judges_nothing()
+    public void An_empty_set_shows_nothing_warns_naming_its_folder_and_goes_straight_to_its_finish_screen()
     {
         var store = new CountingStore();
         var rig = new QuizRig([], store: store);
@@ -38,7 +38,9 @@ public sealed class RoundEdgeTests : AudioInstanceTest
         Assert.Empty(rig.Shown);
         Assert.Contains("'Questions'", Assert.Single(rig.Host.Log.Warnings));
         Assert.Empty(rig.Host.Log.Errors);
-        Assert.Empty(rig.Resolutions);
+        var finish = Assert.Single(rig.Resolutions);
+        Assert.Equal((Finish, 1L), (finish.Type, finish.Frame));
+        Assert.True(rig.Events.NoQuestions);
         Assert.Equal(0, rig.ScoreUpdates);
         Assert.Empty(rig.Cues);
         Assert.Empty(rig.Manager.Round.FinishedQuestions);

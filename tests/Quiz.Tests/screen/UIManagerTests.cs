@@ -130,16 +130,62 @@ public sealed class UIManagerTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(-20)]
-    public void A_final_score_of_zero_or_less_leaves_the_points_label_as_it_was(int score)
+    [InlineData(0, "0")]
+    [InlineData(-115, "-115")]
+    [InlineData(int.MinValue, "-2147483648")]
+    public void A_final_score_of_zero_or_less_is_shown_as_it_is_in_place_of_the_last_points(int score, string expected)
     {
         var rig = new ScreenRig();
         rig.Host.Tick();
+        rig.Resolve(ResolutionScreenType.Correct, 10);
         rig.Events.CurrentFinalScore = score;
         rig.Resolve(ResolutionScreenType.Finish, 10);
+        Assert.Equal(expected, rig.Points.Text);
         rig.Host.Tick(3);
-        Assert.Equal("authored", rig.Points.Text);
+        Assert.Equal(expected, rig.Points.Text);
+    }
+
+    [Fact]
+    public void A_quiz_without_questions_finishes_with_its_way_on_and_a_line_that_says_so()
+    {
+        var rig = new ScreenRig();
+        rig.Host.Tick();
+        rig.Events.NoQuestions = true;
+        rig.Resolve(ResolutionScreenType.Finish, 0);
+        rig.Host.Tick(3);
+
+        Assert.Equal("Sorry!", rig.Headline.Text);
+        Assert.Equal("", rig.Points.Text);
+        Assert.Equal("This quiz has no questions yet.", rig.Highscore.Text);
+        Assert.True(rig.Finish.Object.ActiveSelf);
+        Assert.True(rig.Highscore.Object.ActiveSelf);
+        Assert.Equal(ScreenRig.Final, rig.Background.Tint);
+        Assert.Equal(2, rig.ScreenState);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_at_the_finish_shows_the_high_score_of_the_start()
+    {
+        var rig = new ScreenRig(store: new FailingStore(FailingStore.Fault("locked"), failReads: true));
+        rig.Host.Tick();
+        rig.Events.StartupHighscore = 40;
+        rig.Events.CurrentFinalScore = 2;
+        rig.Resolve(ResolutionScreenType.Finish, 10);
+
+        Assert.Equal("Highscore: 40", rig.Highscore.Text);
+        Assert.Equal("1", rig.Points.Text);
+        Assert.Contains("database is locked", Assert.Single(rig.Host.Log.Warnings));
+    }
+
+    [Fact]
+    public void Each_question_shows_where_the_child_is_in_the_round()
+    {
+        var rig = new ScreenRig();
+        rig.Host.Tick();
+        rig.Events.QuestionNumber = 3;
+        rig.Events.QuestionCount = 10;
+        rig.Show(Ask(2));
+        Assert.Equal("3 of 10", rig.QuestionNumber.Text);
     }
 
     [Theory]

@@ -21,7 +21,19 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var fit = new TextFit(metrics);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
-        CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
+        var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
+        foreach (var (name, scene) in scenes.Played.OrderBy(p => p.Value, StringComparer.Ordinal))
+        {
+            if (counts.GetValueOrDefault(name) == 0)
+            {
+                var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
+                report.Add(new Finding(true, ContentError.InFile(
+                    scene,
+                    "its quiz plays " + where + ", which " + (Directory.Exists(folder.QuestionFolder(name)) ? "holds no questions" : "does not exist") +
+                    ", so the quiz opens on its finish screen with nothing to play")));
+            }
+        }
+
         return report;
     }
 
@@ -64,7 +76,8 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         }
     }
 
-    private static void CheckQuestionFolders(
+    /// <summary>Checks every question folder; returns how many questions of each folder the app would play.</summary>
+    private static Dictionary<string, int> CheckQuestionFolders(
         ContentFolder folder,
         ContentLoader loader,
         SourceLocator locator,
@@ -72,16 +85,18 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         IReadOnlyDictionary<string, QuizScreenBoxes> screens,
         CheckReport report)
     {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!Directory.Exists(folder.ResourcesPath))
         {
-            return;
+            return counts;
         }
 
         foreach (var name in Directory.EnumerateDirectories(folder.ResourcesPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
         {
             report.QuestionFolders++;
             var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
-            if (!QuizSets.All.Any(set => set.QuestionsFolder == name))
+            var row = QuizSets.All.FirstOrDefault(set => set.QuestionsFolder == name);
+            if (row is null)
             {
                 report.Add(new Finding(true, ContentError.InFile(
                     where, "no quiz set plays this folder; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)))));
@@ -96,6 +111,8 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             }
 
             var boxes = screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
+            var points = new ScoreReach(row?.WrongAnswerPenalty ?? WrongAnswerPenalty.NoPenalty);
+            var count = 0;
             foreach (var file in folder.QuestionFiles(name))
             {
                 var path = ContentFolder.QuestionPath(name, file);
@@ -115,12 +132,22 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 }
 
                 report.Questions++;
+                count++;
+                points.Add(question.AddScore);
                 if (locator.File(path) is { } tree)
                 {
                     CheckQuestion(question, tree, fit, boxes, report);
                 }
             }
+
+            counts[name] = count;
+            if (points.Problem() is { } overflow)
+            {
+                report.Add(new Finding(true, ContentError.InFile(where, overflow)));
+            }
         }
+
+        return counts;
     }
 
     private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)

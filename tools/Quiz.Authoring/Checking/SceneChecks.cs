@@ -16,6 +16,9 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// <summary>Question folder → the labels of the quiz screen that plays it, from the first scene found.</summary>
     public Dictionary<string, QuizScreenBoxes> Screens { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Question folder → the first scene whose quiz set plays it.</summary>
+    public Dictionary<string, string> Played { get; } = new(StringComparer.Ordinal);
+
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
         var folders = new List<string>();
@@ -41,6 +44,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         if (QuizSets.All.FirstOrDefault(row => row.ComponentName == name) is { } set)
                         {
                             folders.Add(set.QuestionsFolder);
+                            Played.TryAdd(set.QuestionsFolder, scene);
                         }
 
                         break;

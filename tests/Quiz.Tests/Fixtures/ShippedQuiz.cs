@@ -1,0 +1,47 @@
+using Stage.Animation;
+using Stage.Content;
+using Stage.Hosting;
+using Stage.Scenes;
+using Stage.Storage;
+using Stage.UI;
+
+namespace Quiz.Tests.Fixtures;
+
+/// <summary>A shipped quiz scene on a headless host, playing the questions given in place of its folder's.</summary>
+internal sealed class ShippedQuiz
+{
+    public ShippedQuiz(int scene, string folder, IEnumerable<Question> questions, IKeyValueStore? store = null)
+    {
+        var registry = ComponentRegistry.WithStageComponents();
+        QuizComponents.Register(registry);
+        Store = store ?? new InMemoryKeyValueStore();
+        Host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Store = Store });
+        Host.Runtime.UseResources(new TestResources().With(folder, questions));
+        Host.Tick();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IEnumerable<SceneObject> Objects => Host.Runtime.Scenes.Roots.SelectMany(Tree);
+
+    public int ScreenState => Find("screen.resolution").GetComponent<Animator>()!.GetInteger(Animator.StringToHash("ScreenState"));
+
+    public bool MainBlocked => Find("screen.main").GetComponent<PanelGroup>()!.BlocksInput;
+
+    public SceneObject Find(string id) => Objects.Single(o => o.Id == id);
+
+    public string Text(string id) => Find(id).GetComponent<Label>()!.Text;
+
+    /// <summary>Presses the control with that id, as a tap on it would, and runs the frame that takes the tap.</summary>
+    public void Press(string id)
+    {
+        var control = Find(id);
+        Assert.True(control.ActiveInHierarchy, "'" + id + "' is not on screen");
+        Host.Press(control.GetComponent<Button>()!);
+        Host.Tick();
+    }
+
+    private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
+}
