@@ -132,20 +132,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     // Per-connection settings, read back by tests to show they took.
-    internal string ReadJournalMode() => Convert.ToString(OnDisk().Read("PRAGMA journal_mode;"), CultureInfo.InvariantCulture)!;
+    internal string ReadJournalMode() => Convert.ToString(ReadSetting(c => c.Read("PRAGMA journal_mode;")), CultureInfo.InvariantCulture)!;
 
-    internal long ReadSynchronous() => Convert.ToInt64(OnDisk().Read("PRAGMA synchronous;"), CultureInfo.InvariantCulture);
+    internal long ReadSynchronous() => Convert.ToInt64(ReadSetting(c => c.Read("PRAGMA synchronous;")), CultureInfo.InvariantCulture);
 
-    internal long ReadBusyTimeout() => Convert.ToInt64(OnDisk().Read("PRAGMA busy_timeout;"), CultureInfo.InvariantCulture);
+    internal long ReadBusyTimeout() => Convert.ToInt64(ReadSetting(c => c.Read("PRAGMA busy_timeout;")), CultureInfo.InvariantCulture);
 
-    internal int ReadCommandTimeoutSeconds() => OnDisk().CommandTimeout;
+    internal int ReadCommandTimeoutSeconds() => (int)ReadSetting(c => c.CommandTimeout)!;
 
-    private StoreConnection OnDisk()
+    private object? ReadSetting(Func<StoreConnection, object?> read)
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return connection ?? throw new InvalidOperationException($"The store {FilePath} runs in memory only.");
+            return read(connection ?? throw new InvalidOperationException($"The store {FilePath} runs in memory only."));
         }
     }
 

@@ -36,7 +36,16 @@ internal static class StoreOpening
         var attempt = StoreConnection.TryOpen(filePath, settings);
         if (attempt.Damage is { } damage)
         {
-            var damagedPath = MoveAside(filePath, time.GetUtcNow());
+            string damagedPath;
+            try
+            {
+                damagedPath = MoveAside(filePath, time.GetUtcNow());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return InMemory(filePath, [], log, $"The store {filePath} could not be used ({damage}) nor moved aside ({e.Message}); {NotSaved}.");
+            }
+
             log.Warning(
                 $"The store {filePath} could not be used ({damage}); it was moved to {damagedPath} " +
                 "and an empty store was started in its place.");
@@ -139,7 +148,8 @@ internal static class StoreOpening
 
     /// <summary>
     /// Renames the file and its WAL companions to a name no earlier damaged file has, so that
-    /// the WAL still sits beside its database for anyone who wants to recover it.
+    /// the WAL still sits beside its database for anyone who wants to recover it. The companions
+    /// go first: a WAL left behind by a failed move would be read into the fresh store.
     /// </summary>
     private static string MoveAside(string filePath, DateTimeOffset now)
     {
@@ -148,7 +158,7 @@ internal static class StoreOpening
         for (var n = 1; Companions(target).Any(File.Exists); n++)
             target = $"{filePath}.damaged-{stamp}-{n}";
 
-        foreach (var (from, to) in Companions(filePath).Zip(Companions(target)))
+        foreach (var (from, to) in Companions(filePath).Zip(Companions(target)).Reverse())
         {
             if (File.Exists(from))
                 File.Move(from, to);

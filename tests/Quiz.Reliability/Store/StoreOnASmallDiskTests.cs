@@ -71,6 +71,32 @@ public sealed class StoreOnASmallDiskTests(ITestOutputHelper output) : IDisposab
     }
 
     [Fact]
+    public void A_damaged_file_on_a_read_only_disk_stays_where_it_is_and_the_run_keeps_progress_in_memory()
+    {
+        if (!CanMount())
+        {
+            return;
+        }
+
+        var garbage = new byte[8192];
+        new Random(5).NextBytes(garbage);
+        File.WriteAllBytes(DbPath, garbage);
+        disk.MakeReadOnly();
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsMemoryOnly);
+            store.SetInt(HighScore, 90);
+            Assert.Equal(90, store.GetInt(HighScore));
+        }
+
+        var warning = Assert.Single(sink.Warnings);
+        Assert.Contains(DbPath + " could not be used (", warning, StringComparison.Ordinal);
+        Assert.Contains("nor moved aside", warning, StringComparison.Ordinal);
+        Assert.Equal(garbage, File.ReadAllBytes(DbPath));
+    }
+
+    [Fact]
     public void A_disk_that_fills_during_play_gets_the_writes_with_the_first_write_after_space_is_freed()
     {
         if (!CanMount())
