@@ -55,12 +55,12 @@ internal static class StoreOpening
         }
 
         if (attempt.Connection is { } connection)
-            return Opened(filePath, connection, log);
+            return Opened(filePath, connection, log, settings);
 
         return ReadWhatCan(filePath, attempt.Failure!, log, settings);
     }
 
-    private static SqliteKeyValueStore Opened(string filePath, StoreConnection connection, Log log)
+    private static SqliteKeyValueStore Opened(string filePath, StoreConnection connection, Log log, StoreSettings settings)
     {
         try
         {
@@ -82,7 +82,7 @@ internal static class StoreOpening
         catch (SqliteException e)
         {
             connection.Dispose();
-            return InMemory(filePath, [], log, $"The store {filePath} could not be set up ({StoreErrors.Reason(e)}); {NotSaved}.");
+            return ReadWhatCan(filePath, e, log, settings);
         }
 
         return new SqliteKeyValueStore(filePath, connection, [], log);
