@@ -68,7 +68,7 @@ internal static class StoreOpening
             {
                 var values = connection.ReadAll();
                 connection.Dispose();
-                return InMemory(filePath, values, log, $"The store {filePath} is read-only: its {Count(values)} are used, and {NotSaved}.");
+                return InMemory(filePath, values, log, $"The store {filePath} is read-only: its {Count(values)} used, and {NotSaved}.");
             }
 
             var journalMode = connection.UseWriteAheadLog();

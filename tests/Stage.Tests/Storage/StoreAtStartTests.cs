@@ -47,8 +47,7 @@ public sealed class StoreAtStartTests : IDisposable
 
         var warning = Assert.Single(data.Sink.Warnings);
         Assert.StartsWith("The store " + data.DbPath + " ", warning, StringComparison.Ordinal);
-        Assert.Contains(machine == "full disk" ? "disk I/O error" : "read-only", warning, StringComparison.Ordinal);
-        Assert.Contains("2 values are", warning, StringComparison.Ordinal);
+        Assert.Contains(machine == "full disk" ? "(disk I/O error): its 2 values are read" : "is read-only: its 2 values are used", warning, StringComparison.Ordinal);
         data.AssertKept(before);
 
         // Once the machine lets it, the next start finds the progress where it was.
