@@ -68,6 +68,13 @@ public static class DesktopApp
                 return NoDisplay(refused!);
             }
 
+            // Before the window shows: a run that could keep nothing ends with the reason alone.
+            if (start.StartUp.StoreUnavailable() is { } storeProblem)
+            {
+                Console.Error.WriteLine("Quiz Stage: " + storeProblem);
+                return ExitCodes.BadOptions;
+            }
+
             var options = start.Options;
             window.Show(new WindowOptions
             {

@@ -8,7 +8,7 @@ public static class ExitCodes
     /// <summary>Something unexpected stopped the run; the message is on standard error.</summary>
     public const int Failed = 1;
 
-    /// <summary>The command line was wrong, or named a folder or scene that is not there.</summary>
+    /// <summary>The command line was wrong, or named a folder or scene that is not there, or a store that can be neither opened nor read.</summary>
     public const int BadOptions = 2;
 
     /// <summary>There is no graphical display to open the window on.</summary>

@@ -17,14 +17,32 @@ namespace Quiz.Desktop;
 internal sealed class StartUp : IDisposable
 {
     private readonly Task<(SqliteKeyValueStore Store, StageRuntime Runtime)> ready;
+    private readonly Task storeOpened;
     private bool disposed;
 
-    private StartUp(Task<(SqliteKeyValueStore, StageRuntime)> ready) => this.ready = ready;
+    private StartUp(Task<(SqliteKeyValueStore, StageRuntime)> ready, Task storeOpened)
+    {
+        this.ready = ready;
+        this.storeOpened = storeOpened;
+    }
 
-    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio, WorkerThread thread) =>
-        new(thread.Run(() =>
+    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio, WorkerThread thread)
+    {
+        var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var ready = thread.Run(() =>
         {
-            var store = SqliteKeyValueStore.Open(dataDir, new Log(sink));
+            SqliteKeyValueStore store;
+            try
+            {
+                store = SqliteKeyValueStore.Open(dataDir, new Log(sink));
+            }
+            catch (Exception e)
+            {
+                storeOpened.SetException(e);
+                throw;
+            }
+
+            storeOpened.SetResult();
             var runtime = new StageRuntime(new StageOptions
             {
                 Clock = new SystemClock(),
@@ -37,7 +55,30 @@ internal sealed class StartUp : IDisposable
             });
             (runtime.Scenes.SceneList as ContentSceneSource)?.ReadAhead(options.Scene);
             return (store, runtime);
-        }));
+        });
+        return new StartUp(ready, storeOpened.Task);
+    }
+
+    /// <summary>
+    /// Waits for the store, the first thing the worker opens; the one-line reason when it can be
+    /// neither opened nor read, else null. Anything else that went wrong is left to <see cref="Runtime"/>.
+    /// </summary>
+    public string? StoreUnavailable()
+    {
+        try
+        {
+            storeOpened.GetAwaiter().GetResult();
+            return null;
+        }
+        catch (StoreUnavailableException e)
+        {
+            return e.Message;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Waits until everything is ready; what went wrong on the worker is thrown here as it was thrown there.</summary>
     public StageRuntime Runtime => ready.GetAwaiter().GetResult().Runtime;
