@@ -76,7 +76,7 @@ internal readonly ref struct LineBreaker(string text, IFontMetrics metrics, floa
     private int BreakLongWord(int start, int end)
     {
         var guess = 16; // the lines of one word tend to be alike: each search starts at the last line's length
-        while (!Fits(start, end))
+        while (true)
         {
             var cut = LongestFit(start, end, guess);
             if (cut < end && char.IsLowSurrogate(text[cut]))
@@ -86,32 +86,26 @@ internal readonly ref struct LineBreaker(string text, IFontMetrics metrics, floa
 
             if (cut >= end)
             {
-                break; // a single character wider than the line still takes a line of its own
+                // The rest fits, or is a single character wider than the line, which still takes a line of its own.
+                return start;
             }
 
             lines.Add((start, cut));
             guess = cut - start;
             start = cut;
         }
-
-        return start;
     }
 
     /// <summary>
-    /// The end of the longest stretch from <paramref name="start"/> that fits, at least one
-    /// character, given that the stretch to <paramref name="end"/> does not: searched outward from
-    /// <paramref name="guess"/> characters in doubling steps, then halving.
+    /// The end of the longest stretch from <paramref name="start"/> up to <paramref name="end"/>
+    /// that fits, at least one character: searched outward from <paramref name="guess"/> characters
+    /// in doubling steps, then halving, so that a good guess costs two measures of about a line.
     /// </summary>
     private int LongestFit(int start, int end, int guess)
     {
-        if (end - start < 2)
-        {
-            return end;
-        }
-
         var fits = start + 1; // taken even when it does not fit
-        var tooLong = end;
-        var probe = Math.Clamp(start + guess, start + 1, end - 1);
+        var tooLong = end + 1; // the first end known not to fit; past the end, none is known
+        var probe = Math.Clamp(start + guess, start + 1, end);
         var step = 1;
         if (Measured(start, probe))
         {
