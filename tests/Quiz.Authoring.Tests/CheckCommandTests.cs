@@ -87,6 +87,26 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void AQuestionOrAnswerTextOverTheLimitIsAnErrorThatNamesTheLimit()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-long.json", "{ \"info\": \"" + new string('q', 2001) +
+            "\",\n \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true }, { \"info\": \"" + new string('a', 100_000) + "\" } ] }");
+        content.Write("Resources/Questions/02-most.json", "{ \"info\": \"" + new string('q', 2000) + "\", \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true } ] }");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal(
+            [
+                "Resources/Questions/01-long.json:1:11: $.info: error: the text is 2,001 characters long; it may have at most 2,000",
+                "Resources/Questions/01-long.json:2:63: $.answers[1].info: error: the text is 100,000 characters long; it may have at most 2,000",
+            ],
+            run.OutLines.Where(l => l.Contains("error:", StringComparison.Ordinal)));
+        Assert.Contains(run.OutLines, l => l.StartsWith("Resources/Questions/02-most.json:1:11: $.info: warning: the text needs", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void QuestionWarningsPointAtTheFieldsTheyAreAbout()
     {
         WriteHome(GoodScene);
