@@ -21,6 +21,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var fit = new TextFit(metrics);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
+        MediaChecks.Check(loader, report);
         CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
         return report;
     }
