@@ -195,7 +195,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         var texture = FromImage(image);
         if (!IsTextureValid(texture))
         {
-            log.Warning("The picture " + file + " could not be read as an image; drawing it magenta.");
+            log.Warning("The picture " + file + " could not be made a texture; drawing it magenta.");
             return default;
         }
 
