@@ -77,9 +77,20 @@ public static class DesktopCommand
         var firstFrameTime = new Option<string?>("--first-frame-time") { Description = "For measurements: write the moment the first frame was drawn (after its buffer swap), in Stopwatch ticks of the monotonic clock, to this file before exiting.", HelpName = "PATH" };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
 
+        foreach (var whole in new[] { scene, width, height })
+        {
+            whole.CustomParser = WholeNumber;
+        }
+
+        foreach (var whole in new[] { seed, frames, sceneTour })
+        {
+            whole.CustomParser = r => WholeNumber(r);
+        }
+
         scene.Validators.Add(r => Check(r, v => v >= 0, "0 or more"));
-        width.Validators.Add(r => Check(r, v => v >= 320, "at least 320"));
-        height.Validators.Add(r => Check(r, v => v >= 180, "at least 180"));
+        width.Validators.Add(r => Check(r, v => v is >= 320 and <= MostPixels, "from 320 to " + MostPixels));
+        height.Validators.Add(r => Check(r, v => v is >= 180 and <= MostPixels, "from 180 to " + MostPixels));
+        screenshot.Validators.Add(CheckWritable);
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
         sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
@@ -89,14 +100,15 @@ public static class DesktopCommand
             scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
             firstFrameTime, sceneTour,
         };
+        // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null && r.GetValue(exitAfter) is null)
+            if (r.GetResult(screenshot) is not null && r.GetResult(frames) is null && r.GetResult(exitAfter) is null)
             {
                 r.AddError("--screenshot needs --frames or --exit-after-seconds, to know which frame is the last.");
             }
 
-            if (r.GetValue(frameStats) is not null && r.GetValue(frames) is null)
+            if (r.GetResult(frameStats) is not null && r.GetResult(frames) is null)
             {
                 r.AddError("--frame-stats needs --frames, to know how many frames to keep.");
             }
@@ -107,7 +119,81 @@ public static class DesktopCommand
     /// <summary>The content the build copies next to the executable.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// The largest window side: the biggest picture common graphics hardware draws into (raylib
+    /// crashes the process on a larger one).
+    /// </summary>
+    public const int MostPixels = 16384;
+
     private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks & int.MaxValue);
+
+    /// <summary>A whole number in words of the option, where the library's own message names a .NET type.</summary>
+    private static int WholeNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var name = result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        var negative = text.StartsWith('-');
+        var digits = negative || text.StartsWith('+') ? text[1..] : text;
+        result.AddError(digits.Length > 0 && digits.All(char.IsAsciiDigit)
+            ? name + " " + text + (negative ? " is too small: the smallest number it takes is " + int.MinValue : " is too large: the largest number it takes is " + int.MaxValue) + "."
+            : name + " must be a whole number, not '" + text + "'.");
+        return 0;
+    }
+
+    /// <summary>
+    /// Checks that the screenshot can be written, before the run rather than at its end: its folder is
+    /// made, and the file opened for writing (and removed again when the check made it).
+    /// </summary>
+    private static void CheckWritable(OptionResult result)
+    {
+        if (result.Tokens is not [{ Value: var path }])
+        {
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                problem = "it is a folder";
+            }
+            else
+            {
+                if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                var existed = File.Exists(full);
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+                {
+                }
+
+                if (!existed)
+                {
+                    File.Delete(full);
+                }
+
+                problem = null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message.TrimEnd('.');
+        }
+
+        if (problem is not null)
+        {
+            result.AddError("--screenshot cannot write " + path + ": " + problem + ".");
+        }
+    }
 
     /// <summary>
     /// Checks the number as written; a value that is no number at all is System.CommandLine's own

@@ -115,7 +115,8 @@ public sealed class PicturesAhead : IDisposable
     internal static void DecodeInto(string contentRoot, IReadOnlyList<string> paths, Dictionary<string, Image> images, WorkerThread? helper)
     {
         var decoded = new Image[paths.Count];
-        void DecodeOne(int i) => decoded[i] = LoadImage(Path.Combine(contentRoot, paths[i]));
+        // A file the rules refuse is left out unread, for the ordinary load to report.
+        void DecodeOne(int i) => decoded[i] = PictureFile.Decode(Path.Combine(contentRoot, paths[i]), out _) ?? default;
         if (helper is null)
         {
             for (var i = 0; i < paths.Count; i++)

@@ -20,16 +20,31 @@ internal static class ScenePictures
     public static IReadOnlyList<string> OfScene(string contentRoot, int index)
     {
         var root = ContentPaths.FullRoot(contentRoot);
-        var scenes = new List<string>();
-        if (!TryRead(root, ContentSceneSource.ListFile, value => scenes.Add(value)) || index < 0 || index >= scenes.Count)
-        {
-            return [];
-        }
+        var scenes = SceneList(root);
+        return index < 0 || index >= scenes.Count ? [] : Named(root, [scenes[index]], MostFiles);
+    }
 
+    /// <summary>The pictures named by any scene of the list, each once: a prefab that many scenes share is read once.</summary>
+    public static IReadOnlyList<string> OfAllScenes(string contentRoot)
+    {
+        var root = ContentPaths.FullRoot(contentRoot);
+        var scenes = SceneList(root);
+        return [.. Named(root, scenes, MostFiles * Math.Max(1, scenes.Count)).Distinct(StringComparer.Ordinal)];
+    }
+
+    private static List<string> SceneList(string root)
+    {
+        var scenes = new List<string>();
+        return TryRead(root, ContentSceneSource.ListFile, value => scenes.Add(value)) ? scenes : [];
+    }
+
+    /// <summary>The pictures named in the files and in the content files they name, reading at most <paramref name="mostFiles"/>.</summary>
+    private static List<string> Named(string root, IReadOnlyList<string> starts, int mostFiles)
+    {
         var pictures = new List<string>();
-        var files = new Queue<string>([scenes[index]]);
-        var seen = new HashSet<string>(StringComparer.Ordinal) { scenes[index] };
-        while (files.TryDequeue(out var file) && seen.Count <= MostFiles)
+        var files = new Queue<string>(starts);
+        var seen = new HashSet<string>(starts, StringComparer.Ordinal);
+        while (files.TryDequeue(out var file) && seen.Count <= mostFiles)
         {
             TryRead(root, file, value =>
             {

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stage.Diagnostics;
@@ -26,9 +25,10 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     private PicturesAhead? start = start;
     private readonly Dictionary<string, Image> waiting = new(StringComparer.Ordinal);
     private PicturesAhead? large;
+    private int largestTexture;
 
     /// <summary>
-    /// Decodes the content's large pictures on the decoding thread, for <see cref="UploadOneAhead"/> to upload
+    /// Decodes the large pictures the scenes name on the decoding thread, for <see cref="UploadOneAhead"/> to upload
     /// one a frame: decoding a full-screen background and uploading it take a third of a 60 Hz frame
     /// each, too much on top of the frame that first shows a large scene. The start scene's pictures
     /// decoded ahead and not drawn in its first frame join them if large, and go if small, as a small
@@ -61,7 +61,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
             start = null;
         }
 
-        large = PicturesAhead.Start(decoding, contentRoot, () => LargePictures(held), kept);
+        large = PicturesAhead.Start(decoding, contentRoot, () => LargePictures(contentRoot, held), kept);
     }
 
     /// <summary>
@@ -177,10 +177,25 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
             return default;
         }
 
-        var texture = ReadAheadFor(path) is { } image ? FromImage(image) : LoadTexture(file);
+        Image image;
+        if (ReadAheadFor(path) is { } ahead)
+        {
+            image = ahead;
+        }
+        else if (PictureFile.Decode(file, out var problem) is { } decoded)
+        {
+            image = decoded;
+        }
+        else
+        {
+            log.Warning("The picture " + file + " is not drawn: " + problem + "; drawing it magenta.");
+            return default;
+        }
+
+        var texture = FromImage(image);
         if (!IsTextureValid(texture))
         {
-            log.Warning("The picture " + file + " could not be read as an image; drawing it magenta.");
+            log.Warning("The picture " + file + " could not be made a texture; drawing it magenta.");
             return default;
         }
 
@@ -197,48 +212,51 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
             ? image
             : null;
 
-    /// <summary>The content's PNGs of at least <see cref="KeptPixels"/>, from their headers, but for those held.</summary>
-    private IEnumerable<string> LargePictures(HashSet<string> held)
+    /// <summary>
+    /// The pictures the scenes name (<see cref="ScenePictures.OfAllScenes"/>) of at least
+    /// <see cref="KeptPixels"/>, from their headers, but for those held. Only named files are
+    /// looked at: walking the content folder would follow its links, round and round where one
+    /// leads back up.
+    /// </summary>
+    internal static IEnumerable<string> LargePictures(string contentRoot, HashSet<string> held)
     {
-        foreach (var file in Directory.EnumerateFiles(contentRoot, "*.png", SearchOption.AllDirectories))
+        foreach (var path in ScenePictures.OfAllScenes(contentRoot))
         {
-            var path = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-            if (!held.Contains(path) && PngPixels(file) >= KeptPixels)
+            if (!held.Contains(path) && Pixels(Path.Combine(contentRoot, path)) >= KeptPixels)
             {
                 yield return path;
             }
         }
     }
 
-    private static Texture2D FromImage(Image image)
+    /// <summary>Uploads the picture, scaled down first where a side is longer than the card takes.</summary>
+    private Texture2D FromImage(Image image)
     {
+        if (largestTexture == 0)
+        {
+            largestTexture = GraphicsLimits.LargestTexture();
+        }
+
+        image = PictureFile.FitTo(image, largestTexture);
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         return texture;
     }
 
-    /// <summary>Width × height from a PNG's header, without decoding it; 0 for anything else.</summary>
-    private static long PngPixels(string file)
+    /// <summary>Width × height from a picture's header, without decoding it; 0 when the header does not say.</summary>
+    private static long Pixels(string file)
     {
-        Span<byte> header = stackalloc byte[24];
+        Span<byte> header = stackalloc byte[26];
         try
         {
             using var stream = File.OpenRead(file);
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length ||
-                header[0] != 0x89 || header[1] != (byte)'P' || header[12] != (byte)'I' || header[13] != (byte)'H')
-            {
-                return 0;
-            }
+            return PictureFile.Size(header[..stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false)]) is var (width, height)
+                ? width * height
+                : 0;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return 0;
         }
-        catch (UnauthorizedAccessException)
-        {
-            return 0;
-        }
-
-        return (long)BinaryPrimitives.ReadUInt32BigEndian(header[16..]) * BinaryPrimitives.ReadUInt32BigEndian(header[20..]);
     }
 }

@@ -87,6 +87,71 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void AQuestionOrAnswerTextOverTheLimitIsAnErrorThatNamesTheLimit()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-long.json", "{ \"info\": \"" + new string('q', 2001) +
+            "\",\n \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true }, { \"info\": \"" + new string('a', 100_000) + "\" } ] }");
+        content.Write("Resources/Questions/02-most.json", "{ \"info\": \"" + new string('q', 2000) + "\", \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true } ] }");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal(
+            [
+                "Resources/Questions/01-long.json:1:11: $.info: error: the text is 2,001 characters long; it may have at most 2,000",
+                "Resources/Questions/01-long.json:2:63: $.answers[1].info: error: the text is 100,000 characters long; it may have at most 2,000",
+            ],
+            run.OutLines.Where(l => l.Contains("error:", StringComparison.Ordinal)));
+        Assert.Contains(run.OutLines, l => l.StartsWith("Resources/Questions/02-most.json:1:11: $.info: warning: the text needs", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryPictureAndSoundTheAppWouldRefuseIsAnErrorAtItsFile()
+    {
+        WriteHome("""
+            { "objects": [
+              { "id": "a", "components": [ { "type": "Image", "picture": "images/huge.png" } ] },
+              { "id": "b", "components": [ { "type": "Image", "picture": "images/bomb.png" } ] },
+              { "id": "c", "components": [ { "type": "Image", "picture": "images/text.png" } ] },
+              { "id": "d", "components": [ { "type": "Image", "picture": "images/good.png" } ] },
+              { "id": "e", "components": [ { "type": "AudioSource", "clip": "sounds/noise.wav" } ] },
+              { "id": "f", "components": [ { "type": "AudioSource", "clip": "sounds/noise.ogg" } ] },
+              { "id": "g", "components": [ { "type": "AudioSource", "clip": "sounds/good.wav" } ] }
+            ] }
+            """);
+        using (var huge = File.Create(content.WriteBytes("images/huge.png", [])))
+        {
+            huge.SetLength(1L << 30); // sparse: takes no room on the disk
+        }
+
+        var bomb = Convert.FromHexString("89504E470D0A1A0A0000000D49484452000186A0000186A00806000000");
+        content.WriteBytes("images/bomb.png", bomb);
+        content.Write("images/text.png", "not a picture");
+        var image = Raylib_cs.Raylib.GenImageColor(4, 4, Raylib_cs.Color.Red);
+        Assert.True(Raylib_cs.Raylib.ExportImage(image, content.WriteBytes("images/good.png", [])));
+        Raylib_cs.Raylib.UnloadImage(image);
+        var noise = new byte[4000];
+        new Random(7).NextBytes(noise);
+        content.WriteBytes("sounds/noise.wav", noise);
+        content.WriteBytes("sounds/noise.ogg", [.. "OggS"u8, .. noise]);
+        content.WriteBytes("sounds/good.wav", Wav(100));
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal(
+            [
+                "images/bomb.png:1:1: $: error: the app draws this picture as a magenta box: its header says 100000 × 100000 pixels, more than the 67,108,864 a picture may have",
+                "images/huge.png:1:1: $: error: the app draws this picture as a magenta box: it is 1024 MB, more than the 64 MB a picture file may be",
+                "images/text.png:1:1: $: error: the app draws this picture as a magenta box: it could not be read as a picture",
+                "sounds/noise.ogg:1:1: $: error: the app plays no sound from this file: it could not be read as a sound (WAV, OGG, MP3 or QOA)",
+                "sounds/noise.wav:1:1: $: error: the app plays no sound from this file: it could not be read as a sound (WAV, OGG, MP3 or QOA)",
+            ],
+            run.OutLines.Where(l => l.Contains("error:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void QuestionWarningsPointAtTheFieldsTheyAreAbout()
     {
         WriteHome(GoodScene);
@@ -209,6 +274,28 @@ public sealed class CheckCommandTests : IDisposable
                 "Resources/Questions/02.json:1:60: $.answers[0].info: warning: answer 1: the text needs 3 lines at font size 20 (72 units high), but its label shows 2 lines (50 high)",
             ],
             lines.Where(l => l.Contains("warning:", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A mono 16-bit WAV of silence, <paramref name="frames"/> samples long.</summary>
+    private static byte[] Wav(int frames)
+    {
+        using var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + (frames * 2));
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(22050);
+        writer.Write(44100);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(frames * 2);
+        writer.Write(new byte[frames * 2]);
+        writer.Flush();
+        return bytes.ToArray();
     }
 
     [Fact]

@@ -41,6 +41,12 @@ public sealed class CsvCommandTests : IDisposable
         QuestionAssert.Same(Question.Create("Short", [new("Yes", true), new("No", false)]), questions[3]);
     }
 
+    public static TheoryData<string, string> RowsWithTextsTooLong => new()
+    {
+        { new string('q', 2001) + ",Blue,Green,,,,,1,,,", "row 3, column question, value \"" + new string('q', 60) + "…\": the text is 2,001 characters long; the app takes at most 2,000" },
+        { "Sky?,Blue," + new string('g', 100_000) + ",,,,,1,,,", "row 3, column answer2, value \"" + new string('g', 60) + "…\": the text is 100,000 characters long" },
+    };
+
     [Theory]
     [InlineData("Sky?,Blue,Green,,,,,3,Single,,", "row 3, column correct, value \"3\": there is no answer 3 (the row has 2 answers)")]
     [InlineData("Sky?,Blue,Green,,,,,one,Single,,", "row 3, column correct, value \"one\": 'one' is not an answer number")]
@@ -49,6 +55,7 @@ public sealed class CsvCommandTests : IDisposable
     [InlineData("Sky?,Blue,Green,,,,,1,Single,,lots", "row 3, column points, value \"lots\": the points are a whole number")]
     [InlineData("Sky?,Blue,Green,,,,,1,Single,,,Red", "row 3, column after points, value \"Red\": the row has more fields than the header")]
     [InlineData("\"Sky, \"\"up\"\"\nthere?\",Blue,Green,,,,,1,,,\nSea?,Blue,,,,,,9,,,", "row 4 (line 5), column correct, value \"9\": there is no answer 9")]
+    [MemberData(nameof(RowsWithTextsTooLong))]
     public void ABadRowIsNamedByRowColumnAndValueAndNothingIsWritten(string badRow, string said)
     {
         content.Write("Resources/Questions3/01-keep.json", """{ "info": "Keep", "answers": [] }""");

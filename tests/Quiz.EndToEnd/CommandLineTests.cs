@@ -39,6 +39,26 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(arguments[0], result.StandardError, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("is too large: the largest number it takes is 2147483647", "--scene", "99999999999")]
+    [InlineData("is too small", "--seed", "-99999999999")]
+    [InlineData("must be a whole number, not 'two'", "--frames", "two")]
+    [InlineData("must be from 320 to 16384, not 100000", "--width", "100000")]
+    [InlineData("must be from 180 to 16384, not 100000", "--height", "100000")]
+    [InlineData("expects a single argument", "--screenshot", "a.png", "--screenshot", "b.png", "--frames", "1")]
+    [InlineData("it is a folder", "--screenshot", "/tmp", "--frames", "1")]
+    [InlineData("cannot write /proc/no-such/shot.png", "--screenshot", "/proc/no-such/shot.png", "--frames", "1")]
+    public void Odd_values_get_a_message_in_words_and_exit_2(string message, params string[] arguments)
+    {
+        var result = QuizStageApp.Run(arguments, WithoutDisplay());
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(arguments[0], result.StandardError, StringComparison.Ordinal);
+        Assert.Contains(message, result.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", result.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", result.StandardError, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_DISPLAY_the_message_says_so_and_exits_3()
     {

@@ -62,6 +62,25 @@ public sealed class PicturesAheadTests : IDisposable
     }
 
     [Fact]
+    public void The_large_pictures_read_ahead_are_those_the_scenes_name_and_links_round_the_folder_are_not_walked()
+    {
+        Picture("images/named.png", 1280, 720);
+        Picture("images/shared.png", 1280, 720);
+        Picture("images/small.png");
+        Picture("images/unnamed.png", 1280, 720);
+        Write("scenes.json", """{ "scenes": [ "scenes/a.json", "scenes/b.json" ] }""");
+        Write("scenes/a.json", """{ "objects": [ { "texture": "images/named.png" }, { "texture": "images/small.png" }, { "prefab": "prefabs/p.json" } ] }""");
+        Write("scenes/b.json", """{ "objects": [ { "prefab": "prefabs/p.json" }, { "texture": "images/named.png" } ] }""");
+        Write("prefabs/p.json", """{ "objects": [ { "texture": "images/shared.png" } ] }""");
+        Directory.CreateSymbolicLink(Path.Combine(root, "images", "up"), "..");
+        Directory.CreateSymbolicLink(Path.Combine(root, "images", "again"), "../images");
+
+        var large = TextureCache.LargePictures(root, new HashSet<string>(["images/shared.png"], StringComparer.Ordinal));
+
+        Assert.Equal(["images/named.png"], large);
+    }
+
+    [Fact]
     public void Pictures_are_decoded_once_each_and_what_will_not_decode_is_left_for_the_load_to_report()
     {
         Picture("images/sky.png", 64, 32);

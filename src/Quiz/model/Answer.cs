@@ -5,7 +5,7 @@ namespace Quiz;
 /// <summary>One answer of a question, authored inline in the question's file.</summary>
 public sealed record Answer
 {
-    [Authored]
+    [Authored(MostCharacters = Question.MostTextCharacters)]
     private string _info = "";
 
     [Authored]

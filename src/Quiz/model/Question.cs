@@ -8,7 +8,13 @@ namespace Quiz;
 /// </summary>
 public sealed class Question : IAsset
 {
-    [Authored]
+    /// <summary>
+    /// The most characters a question or answer text may have: far more than the quiz screen shows,
+    /// and few enough that laying one out never holds up a frame.
+    /// </summary>
+    public const int MostTextCharacters = 2000;
+
+    [Authored(MostCharacters = MostTextCharacters)]
     private string _info = "";
 
     [Authored]

@@ -7,4 +7,6 @@ namespace Stage.Content;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class AuthoredAttribute : Attribute
 {
+    /// <summary>For a text: the most characters a file may give it, or 0 for no limit. A longer one is a mistake in the file.</summary>
+    public int MostCharacters { get; set; }
 }

@@ -13,4 +13,15 @@ internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, B
     public NullabilityInfo Nullability { get; } = nullability;
 
     public BoundType Type { get; } = type;
+
+    /// <summary>The most characters a text may have here; 0 for no limit.</summary>
+    public int MostCharacters { get; } = field.GetCustomAttribute<AuthoredAttribute>()?.MostCharacters ?? 0;
+
+    /// <summary>Whether a value read for the field is a text longer than it may be.</summary>
+    public bool IsTooLong(object? value) => MostCharacters > 0 && value is string text && text.Length > MostCharacters;
+
+    /// <summary>What is wrong with a text of this many characters.</summary>
+    public string TooLong(int length) =>
+        "the text is " + length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " characters long; it may have at most " +
+        MostCharacters.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }

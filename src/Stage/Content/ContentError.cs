@@ -14,4 +14,8 @@ public sealed record ContentError(string File, int Line, int Column, string Path
     public static ContentError InFile(string file, string message) => new(file, 1, 1, "$", message);
 
     public override string ToString() => File + ":" + Line + ":" + Column + ": " + Path + ": " + Message;
+
+    /// <summary>As <see cref="ToString()"/>, without the file when it is <paramref name="file"/>: for a message that has named it already.</summary>
+    public string ToString(string file) =>
+        string.Equals(file, File, StringComparison.Ordinal) ? Line + ":" + Column + ": " + Path + ": " + Message : ToString();
 }

@@ -41,6 +41,9 @@ public sealed class ContentLoader
 
     internal BoundTypes BoundTypes { get; }
 
+    /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
+    public IReadOnlyCollection<IAsset> LoadedAssets => assets.Values;
+
     /// <summary>
     /// Builds a scene file's objects, detached, in file order; throws a <see cref="ContentException"/>
     /// with every mistake when the file or anything it uses has one.

@@ -61,7 +61,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             }
             catch (ContentException ex)
             {
-                loader.Runtime.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors));
+                loader.Runtime.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
         }
 

@@ -60,6 +60,12 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
             }
 
             var plan = Bind(property.Value, field.Type, scope, field.Nullability);
+            if (plan is not null && property.Value.Kind == ContentNodeKind.String && field.IsTooLong(property.Value.Text))
+            {
+                plan = null;
+                Failed(property.Value, field.TooLong(property.Value.Text.Length));
+            }
+
             if (plan is null)
             {
                 failed = true;

@@ -6,7 +6,8 @@ namespace Stage.Rendering;
 /// <summary>
 /// Turns the live scene into the frame's draw list, in tree order (later draws on top): for each
 /// active object its Image, then its Label's text pieces, each placed where the animations above
-/// it put them, and after the focused control's subtree its focus outline. Text is laid out only
+/// it put them, and after the focused control's subtree its focus outline. Only what reaches into
+/// the reference area is drawn, and of a label only the lines its rect shows. Text is laid out only
 /// when a label changes, so a steady frame adds commands and allocates nothing.
 /// </summary>
 public sealed class SceneDrawer(IFontMetrics metrics)
@@ -76,6 +77,11 @@ public sealed class SceneDrawer(IFontMetrics metrics)
         }
 
         var r = node.Visible;
+        if (!OnScreen(r.X, r.Y, r.Width, r.Height))
+        {
+            return;
+        }
+
         var kind = image.Picture is null ? DrawKind.Fill : DrawKind.Picture;
         list.Add(new DrawCommand(kind, r.X, r.Y, r.Width, r.Height, color, image.CornerRadius * node.Transform.Scale, Picture: image.Picture));
     }
@@ -83,7 +89,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
     private void AddText(DrawList list, in LayoutNode node, Label label)
     {
         var rect = node.Rect;
-        var text = label.Layout(Metrics, rect.Width);
+        var text = label.Layout(Metrics, rect.Width, rect.Height);
         var pieces = text.PieceSpan;
         if (pieces.IsEmpty)
         {
@@ -108,7 +114,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
                 continue;
             }
 
-            var spare = rect.Width - lineWidths[piece.Line];
+            var spare = rect.Width - lineWidths[piece.Line - text.FirstShownLine];
             var lineX = label.HorizontalAlignment switch
             {
                 HorizontalAlignment.Left => rect.X,
@@ -116,17 +122,28 @@ public sealed class SceneDrawer(IFontMetrics metrics)
                 _ => rect.X + (spare * 0.5f),
             };
             var corner = transform.Apply(new Vector2(lineX + piece.X, top - ((piece.Line + 1) * lineHeight)));
+            var (width, height) = (piece.Width * transform.Scale, lineHeight * transform.Scale);
+            if (!OnScreen(corner.X, corner.Y, width, height))
+            {
+                continue;
+            }
+
             list.Add(new DrawCommand(
                 DrawKind.Text,
                 corner.X,
                 corner.Y,
-                piece.Width * transform.Scale,
-                lineHeight * transform.Scale,
+                width,
+                height,
                 color,
                 Text: piece.Text,
                 FontSize: label.FontSize * transform.Scale));
         }
     }
+
+    /// <summary>Whether a rectangle reaches into the reference area: nothing outside it shows, so it need not be drawn.</summary>
+    private static bool OnScreen(float x, float y, float width, float height) =>
+        Math.Max(x, x + width) > 0f && Math.Min(x, x + width) < LayoutMath.ReferenceWidth &&
+        Math.Max(y, y + height) > 0f && Math.Min(y, y + height) < LayoutMath.ReferenceHeight;
 
     private void AddOutline(DrawList list, in LayoutNode node)
     {

@@ -105,10 +105,54 @@ public sealed class Label : Component
     }
 
     /// <summary>
-    /// The text laid out for a rect <paramref name="width"/> wide. The same layout comes back until
-    /// the text, the font size or the width changes.
+    /// The text laid out for a rect <paramref name="width"/> wide, every line shown. The same layout
+    /// comes back until the text, the font size or the width changes.
     /// </summary>
     public TextLayout Layout(IFontMetrics metrics, float width)
+    {
+        var layout = Broken(metrics, width);
+        layout.Show(0, layout.LineCount);
+        return layout;
+    }
+
+    /// <summary>
+    /// The text laid out for a rect <paramref name="width"/> × <paramref name="height"/>, with
+    /// pieces for only the lines that reach into the rect where the vertical alignment puts them;
+    /// one line always shows, even in a rect lower than a line.
+    /// </summary>
+    public TextLayout Layout(IFontMetrics metrics, float width, float height)
+    {
+        var layout = Broken(metrics, width);
+        var (first, count) = ShownLines(layout.LineCount, layout.LineHeight, Math.Max(height, 0f));
+        layout.Show(first, count);
+        return layout;
+    }
+
+    /// <summary>The lines of <paramref name="lineCount"/> that reach into a rect this high, strictly overlapping it.</summary>
+    private (int First, int Count) ShownLines(int lineCount, float lineHeight, float height)
+    {
+        if (!(lineHeight > 0f) || !float.IsFinite(height))
+        {
+            return (0, lineCount);
+        }
+
+        // Where the text's top sits below the rect's top, in lines; a text taller than its rect
+        // starts above it unless aligned to the top.
+        double line = lineHeight;
+        var offset = verticalAlignment switch
+        {
+            VerticalAlignment.Top => 0.0,
+            VerticalAlignment.Bottom => height - (lineCount * line),
+            _ => (height - (lineCount * line)) / 2.0,
+        } / line;
+        var bottom = Math.Max(height / line, 1e-6);
+        var first = Math.Clamp(Math.Floor(-offset - 1.0) + 1.0, 0.0, lineCount);
+        var end = Math.Clamp(Math.Ceiling(bottom - offset), first, lineCount);
+        return ((int)first, (int)(end - first));
+    }
+
+    /// <summary>The text broken into lines for the width, again only when something changed.</summary>
+    private TextLayout Broken(IFontMetrics metrics, float width)
     {
         var maxWidth = wrap && width > 0f ? width : float.PositiveInfinity;
         if (laidOutVersion == Version && laidOutSize == fontSize && laidOutWidth == maxWidth &&
@@ -118,7 +162,7 @@ public sealed class Label : Component
         }
 
         Parse();
-        layout.Rebuild(shownText, runs, metrics, fontSize, maxWidth);
+        layout.Break(shownText, runs, metrics, fontSize, maxWidth);
         laidOutVersion = Version;
         laidOutSize = fontSize;
         laidOutWidth = maxWidth;

@@ -13,6 +13,9 @@ public static class RichText
     private const string CloseTag = "</color>";
     private const string OpenPrefix = "<color=";
 
+    /// <summary>Longer than any colour a tag can name, quoted: an opening tag's '&gt;' is looked for no further.</summary>
+    private const int LongestTag = 64;
+
     /// <summary>Fills <paramref name="runs"/> with the coloured stretches of the returned shown text.</summary>
     public static string Parse(string source, List<TextRun> runs)
     {
@@ -88,7 +91,9 @@ public static class RichText
             }
             else if (rest.StartsWith(OpenPrefix, StringComparison.OrdinalIgnoreCase))
             {
-                var end = rest.IndexOf('>');
+                // Looked for only as far as a tag can reach: a text of "<color=" with no '>' after
+                // it would otherwise be read to its end once for every '<' in it.
+                var end = rest[..Math.Min(rest.Length, LongestTag)].IndexOf('>');
                 if (end > 0 && TryReadColor(rest[OpenPrefix.Length..end], out var color))
                 {
                     tags.Add(new Tag(i, end + 1, false, color));

@@ -55,7 +55,8 @@ public sealed class QuestionLoaderFuzzTests(ITestOutputHelper output) : IDisposa
         {
             Assert.Empty(listed);
             var warning = Assert.Single(sink.Warnings);
-            Assert.StartsWith("Skipped " + path + ": " + path + ":", warning, StringComparison.Ordinal);
+            Assert.StartsWith("Skipped " + path + ": " + refused.Errors[0].Line + ":", warning, StringComparison.Ordinal);
+            Assert.Equal(1, warning.Split(path).Length - 1); // the path once, not again before each place
             ErrorPlaces.Check(refused.Errors, new Dictionary<string, byte[]> { [path] = bytes }, content.Root);
             tally.Refused(FuzzTally.IsBadJson(refused));
         }

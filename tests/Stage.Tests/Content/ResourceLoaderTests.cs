@@ -22,7 +22,7 @@ public sealed class ResourceLoaderTests : IDisposable
 
         Assert.Equal(["10", "2", "B", "a"], badges.Select(b => b.title));
         var warning = Assert.Single(host.Log.Warnings);
-        Assert.Contains("Resources/Badges/bad.json:2:12: $.level: 1.5 is not a whole number", warning, StringComparison.Ordinal);
+        Assert.StartsWith("Skipped Resources/Badges/bad.json: 2:12: $.level: 1.5 is not a whole number", warning, StringComparison.Ordinal);
     }
 
     [Fact]

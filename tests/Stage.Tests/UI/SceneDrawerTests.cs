@@ -99,4 +99,35 @@ public sealed class SceneDrawerTests : UITestBase
         root.AddComponentDetached(label);
         return [root];
     };
+
+    [Fact]
+    public void Of_a_long_text_only_the_lines_in_its_rect_are_drawn()
+    {
+        var label = Box("Answer", 100, 300, 200, 48).AddComponent<Label>();
+        (label.Text, label.FontSize, label.VerticalAlignment) = (string.Join("\n", Enumerable.Range(0, 100_000)), 20, VerticalAlignment.Top);
+        Tick();
+
+        var drawn = Draw().Commands.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => (c.Text, c.Y));
+
+        Assert.Equal([("0", 324f), ("1", 300f)], drawn);
+    }
+
+    [Fact]
+    public void What_lies_wholly_outside_the_screen_is_not_drawn()
+    {
+        for (var i = 0; i < 10_000; i++)
+        {
+            var row = Box("Row" + i, 0, 700 - (i * 40), 1280, 40);
+            row.AddComponent<Image>();
+            row.AddComponent<Label>().Text = "row " + i;
+        }
+
+        Tick();
+
+        var drawn = Draw().Commands.ToArray();
+
+        // Rows 0 (from 700 up) to 18 (from -20 up) reach into the 720 units.
+        Assert.Equal(Enumerable.Range(0, 19).Select(i => "row " + i), drawn.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
+        Assert.Equal(19, drawn.Count(c => c.Kind == DrawKind.Fill));
+    }
 }

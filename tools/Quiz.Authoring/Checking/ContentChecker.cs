@@ -21,6 +21,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var fit = new TextFit(metrics);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
+        MediaChecks.Check(loader, report);
         var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
         foreach (var (name, scene) in scenes.Played.OrderBy(p => p.Value, StringComparer.Ordinal))
         {
@@ -33,7 +34,6 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                     ", so the quiz opens on its finish screen with nothing to play")));
             }
         }
-
         return report;
     }
 

@@ -134,6 +134,15 @@ internal static class QuestionCsv
 
         // Answers keep their column's number, so an empty cell between two answers stays an (empty) answer.
         var texts = Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(n => Cell(QuestionColumns.Answer(n))).ToList();
+        foreach (var column in texts.Select((_, i) => QuestionColumns.Answer(i + 1)).Prepend(QuestionColumns.Question))
+        {
+            if (Cell(column).Length > Question.MostTextCharacters)
+            {
+                Problem(column, "the text is " + Cell(column).Length.ToString("N0", CultureInfo.InvariantCulture) +
+                    " characters long; the app takes at most " + Question.MostTextCharacters.ToString("N0", CultureInfo.InvariantCulture));
+            }
+        }
+
         var count = texts.FindLastIndex(t => t.Trim().Length > 0) + 1;
         var correct = new HashSet<int>();
         foreach (var token in Cell(QuestionColumns.Correct).Split([';', ',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries))
