@@ -12,7 +12,8 @@ namespace Quiz.Tests.content;
 /// The scenes as shipped: each loads on its own, and the controls a child can reach lead where the
 /// scene plan says. A wrong action name or id in a scene file only shows here, not in the code.
 /// </summary>
-public sealed class ShippedScenesTests
+[Collection(AudioInstanceCollection.Name)]
+public sealed class ShippedScenesTests : AudioInstanceTest
 {
     public static TheoryData<int> Indices() => new(Enumerable.Range(0, 26));
 
@@ -102,6 +103,7 @@ public sealed class ShippedScenesTests
 
         Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         Assert.Equal(index, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Same(host.Runtime, AudioManager.Instance?.Runtime); // the scene's own manager, not one left by another test
         var controls = Objects(host).Where(o => o.GetComponent<Button>() is not null).ToList();
         Assert.NotEmpty(controls);
         Assert.All(controls, o =>
