@@ -9,12 +9,15 @@ namespace Stage.UI;
 /// topmost live control under the pointer (the one drawn last); it is pressed when the pointer
 /// goes down on it and fires when it comes up over the same control, so a child can slide off a
 /// wrong choice. Tab, Shift+Tab and the arrow keys move the keyboard focus among the live controls
-/// in tree order, wrapping; Enter or Space presses the focused one.
+/// in tree order, wrapping; Enter or Space presses the focused one. While a dialog (a modal panel
+/// group) is open, only its own controls are live, and the focus it took on opening goes back to
+/// where it was when it closes.
 /// </summary>
 public sealed class ControlDispatcher
 {
     private readonly StageRuntime runtime;
     private readonly List<Button> queued = [];
+    private readonly List<(PanelGroup Dialog, Button? FocusBefore)> dialogs = [];
     private Button? held;
     private Button? focused;
 
@@ -30,6 +33,31 @@ public sealed class ControlDispatcher
     public void QueuePress(Button button) => queued.Add(button);
 
     public void Focus(Button? button) => focused = button;
+
+    /// <summary>A modal panel group's object became active: it takes the focus.</summary>
+    internal void ModalOpened(PanelGroup dialog)
+    {
+        dialogs.Add((dialog, Focused));
+        focused = dialog.FirstFocus;
+    }
+
+    /// <summary>A panel group's object became inactive: a dialog among them gives the focus back.</summary>
+    internal void ModalClosed(PanelGroup dialog)
+    {
+        for (var i = dialogs.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(dialogs[i].Dialog, dialog))
+            {
+                if (Focused is null || UILayout.IsWithin(Focused.Object, dialog.Object))
+                {
+                    focused = dialogs[i].FocusBefore;
+                }
+
+                dialogs.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>The topmost live control whose shown rect holds <paramref name="point"/>, in the last layout.</summary>
     public Button? HitTest(Vector2 point)
@@ -124,7 +152,7 @@ public sealed class ControlDispatcher
         for (var i = 0; i < queued.Count; i++)
         {
             var button = queued[i];
-            if (Component.Exists(button) && !PanelGroup.IsBlocked(button.Object))
+            if (Component.Exists(button) && !PanelGroup.IsBlocked(button.Object) && !runtime.Layout.IsBehindModal(button.Object))
             {
                 button.Press();
             }

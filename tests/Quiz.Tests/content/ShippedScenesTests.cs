@@ -2,6 +2,7 @@ using Quiz.Tests.Fixtures;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Hosting;
+using Stage.Input;
 using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
@@ -204,6 +205,35 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         Assert.False(Find(host, "level2").GetComponent<Button>()!.Interactable);
         Assert.False(store.HasKey(MainMenuControlScript.LevelPassedKey));
         Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_reset_question_holds_the_focus_and_nothing_behind_it_acts()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, 2);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Press(host, "reset");
+        Assert.Same(Find(host, "confirmNo").GetComponent<Button>(), host.Runtime.Controls.Focused);
+
+        // Tab, Tab, Space used to reach the Back button, then "Yes, reset".
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Space })
+        {
+            host.Input.Add(InputEvent.KeyDown(host.Frame + 1, key));
+            host.Input.Add(InputEvent.KeyUp(host.Frame + 2, key));
+            host.Tick(3);
+        }
+
+        Assert.Equal(2, store.GetInt(MainMenuControlScript.LevelPassedKey));
+        Assert.False(Find(host, "confirm").ActiveInHierarchy);
+
+        Press(host, "reset");
+        host.Press(Find(host, "backButton").GetComponent<Button>()!);
+        host.Tick(2);
+        Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.True(Find(host, "confirm").ActiveInHierarchy);
     }
 
     [Theory]
