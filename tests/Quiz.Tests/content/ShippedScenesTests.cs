@@ -260,6 +260,23 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         Assert.Equal(pages - 1 + " / " + pages, number.Text);
     }
 
+    [Fact]
+    public void The_flipbook_arrows_are_usable_only_where_they_turn_a_page()
+    {
+        var host = Open(22);
+        host.Tick(2);
+        var back = Find(host, "pageBack").GetComponent<Button>()!;
+        var next = Find(host, "pageNext").GetComponent<Button>()!;
+        Assert.Equal((false, true), (back.Interactable, next.Interactable));
+
+        for (var i = 1; i < 6; i++)
+        {
+            Press(host, "pageNext");
+        }
+
+        Assert.Equal((true, false), (back.Interactable, next.Interactable));
+    }
+
     [Theory]
     [InlineData(17, "sounds/song.wav")]
     [InlineData(25, "sounds/singalong.wav")]
