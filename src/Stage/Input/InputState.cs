@@ -60,7 +60,14 @@ public sealed class InputState
         }
     }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    /// <summary>Whether a pointer has reported a position at all (a touch screen or a script may not).</summary>
+    public bool HasPointer { get; private set; }
+
+    public void MovePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        HasPointer = true;
+    }
 
     public void SetPointer(bool isDown)
     {

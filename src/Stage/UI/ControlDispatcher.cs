@@ -79,6 +79,16 @@ public sealed class ControlDispatcher
         node.Button is not null && ReferenceEquals(node.Button, held) && runtime.Input.PointerDown &&
         node.Visible.Contains(runtime.Input.PointerPosition);
 
+    /// <summary>
+    /// The live control the pointer rests over, which shows its hover look: none before the pointer
+    /// has been seen, and none while a press is under way (the held control shows its pressed look).
+    /// </summary>
+    public Button? HoverTarget()
+    {
+        var input = runtime.Input;
+        return input.HasPointer && !input.PointerDown ? HitTest(input.PointerPosition) : null;
+    }
+
     /// <summary>Whether the node's control has the focus and can take it now.</summary>
     public bool ShowsFocus(in LayoutNode node) =>
         node.Button is not null && ReferenceEquals(node.Button, focused) && node.IsLiveControl;
