@@ -207,6 +207,58 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
     }
 
+    [Theory]
+    [InlineData(0, "Finish Quiz 5 to open Level 2.\nFinish the Challenge to open Level 3.", true, true)]
+    [InlineData(1, "Finish the Challenge to open Level 3.", false, true)]
+    [InlineData(2, null, false, false)]
+    public void The_level_select_hints_only_at_levels_still_locked(int levelPassed, string? hint, bool lock2, bool lock3)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, levelPassed);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Assert.Equal(hint is not null, Find(host, "howTo").ActiveInHierarchy);
+        if (hint is not null)
+        {
+            Assert.Equal(hint, Find(host, "howToText").GetComponent<Label>()!.Text);
+        }
+
+        Assert.Equal((lock2, lock3), (Find(host, "level2Lock").ActiveInHierarchy, Find(host, "level3Lock").ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_locked_card_shakes_and_says_what_opens_it_and_a_reset_brings_the_hints_back()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, 1);
+        var host = Open(14, store);
+        host.Tick(2);
+        var card = Find(host, "level3").GetComponent<RectTransform>()!;
+        var home = card.AnchoredPosition;
+
+        Press(host, "level3Lock");
+        var moved = false;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Tick();
+            moved |= card.AnchoredPosition != home;
+        }
+
+        Assert.True(moved, "the locked card did not shake");
+        Assert.Equal("Finish the Challenge first!", Find(host, "level3Line").GetComponent<Label>()!.Text);
+        Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+        host.Tick(30);
+        Assert.Equal(home, card.AnchoredPosition);
+
+        Press(host, "reset");
+        Press(host, "confirmYes");
+        Assert.Equal("The Challenge", Find(host, "level2Line").GetComponent<Label>()!.Text);
+        Assert.Equal("Quizzes 6 to 12", Find(host, "level3Line").GetComponent<Label>()!.Text);
+        Assert.Contains("Level 2", Find(host, "howToText").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.True(Find(host, "level2Lock").ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_reset_question_holds_the_focus_and_nothing_behind_it_acts()
     {
