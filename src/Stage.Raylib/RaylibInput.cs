@@ -58,6 +58,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         state.SetPointer(down);
+        if (!IsCursorOnScreen())
+        {
+            state.ForgetPointer();
+        }
+
         ReadKeys(state);
     }
 

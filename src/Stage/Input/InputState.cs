@@ -69,6 +69,9 @@ public sealed class InputState
         HasPointer = true;
     }
 
+    /// <summary>The pointer left the window: its last position stays for a release, but it rests over nothing.</summary>
+    public void ForgetPointer() => HasPointer = false;
+
     public void SetPointer(bool isDown)
     {
         if (PointerDown == isDown)
