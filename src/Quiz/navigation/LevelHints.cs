@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stage.Content;
 using Stage.Routines;
@@ -68,6 +69,14 @@ public sealed class LevelHints : Component
     /// <summary>The answer of a locked card: 2 or 3 names the level.</summary>
     public void Locked(int level)
     {
+        if (level is not (2 or 3))
+        {
+            Runtime.Log.Warning(
+                "LevelHints.Locked on '" + Object.Name + "': there is no lockable level " + level.ToString(CultureInfo.InvariantCulture) +
+                " (the argument is 2 or 3); the press does nothing.");
+            return;
+        }
+
         var (button, line, text) = level == 2 ? (level02Button, level02Line, level02Locked) : (level03Button, level03Line, level03Locked);
         if (line is not null)
         {

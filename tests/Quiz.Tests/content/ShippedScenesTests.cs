@@ -260,6 +260,19 @@ public sealed class ShippedScenesTests : AudioInstanceTest
     }
 
     [Fact]
+    public void A_lock_control_that_names_no_lockable_level_says_so_and_does_nothing()
+    {
+        var host = Open(14);
+        host.Tick(2);
+        var hints = Objects(host).Select(o => o.GetComponent<LevelHints>()).Single(h => h is not null)!;
+
+        hints.Locked(7);
+
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no lockable level 7", StringComparison.Ordinal));
+        Assert.Equal("The Challenge", Find(host, "level2Line").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void The_reset_question_holds_the_focus_and_nothing_behind_it_acts()
     {
         var store = new InMemoryKeyValueStore();
