@@ -118,7 +118,10 @@ public sealed class ControlDispatcher
             var releasedOn = HitTest(input.PointerPosition);
             var target = held;
             held = null;
-            if (target is not null && ReferenceEquals(target, releasedOn))
+            // A release and a quick move on both fall between two frames: the release counts where
+            // the pointer last was too, while sliding off a control takes frames of its own.
+            if (target is not null &&
+                (ReferenceEquals(target, releasedOn) || ReferenceEquals(target, HitTest(input.PreviousPointerPosition))))
             {
                 target.Press();
                 layout.Update(runtime.Scenes);
