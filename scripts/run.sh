@@ -8,4 +8,12 @@ bash scripts/install-deps.sh run
 # which takes about a third off the time to the first frame (docs/PERFORMANCE.md).
 app=src/Quiz.Desktop/bin/publish
 dotnet publish src/Quiz.Desktop -c Release --use-current-runtime --self-contained false -o "$app" -v quiet -nologo
-exec "$app/quiz-stage" "$@"
+# The app plays the repository's content/, the files that `quiz-authoring check` reads, not the
+# copy published beside it: that copy is refreshed only where the source is newer, so an edited
+# file with an older date (copied, unpacked) would leave the old one playing.
+for arg in "$@"; do
+  case "$arg" in
+    --content|--content=*) exec "$app/quiz-stage" "$@" ;;
+  esac
+done
+exec "$app/quiz-stage" --content "$PWD/content" "$@"

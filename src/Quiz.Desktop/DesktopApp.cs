@@ -105,7 +105,8 @@ public static class DesktopApp
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.StartUp.Runtime;
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
-        var loop = new FrameLoop(runtime, new RaylibInput(runtime), renderer);
+        using var input = new RaylibInput(runtime);
+        var loop = new FrameLoop(runtime, input, renderer);
 
         if (runtime.Scenes.SceneCount == 0)
         {

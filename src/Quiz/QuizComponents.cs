@@ -30,6 +30,7 @@ public static class QuizComponents
         registry.Register<Excape>();
         registry.Register<EXIT>();
         registry.Register<MainMenuControlScript>();
+        registry.Register<LevelHints>();
         registry.Register<LevelProgress>();
         return registry;
     }

@@ -6,9 +6,12 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// Reads the mouse and keys once a frame. The pointer is given in reference units through the
-/// letterbox; the window's close button asks the runtime to quit.
+/// letterbox; the window's close button asks the runtime to quit. raylib polls its events once a
+/// frame and keeps only where each key and button stands at the poll, so a quick tap that goes
+/// down and up between two polls is taken from where raylib still records it: keys from its queue
+/// of pressed keys, the mouse button from the X server's raw presses.
 /// </summary>
-public sealed class RaylibInput(StageRuntime runtime) : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
@@ -24,6 +27,17 @@ public sealed class RaylibInput(StageRuntime runtime) : IInputSource
         (Key.RightShift, KeyboardKey.RightShift),
     ];
 
+    private readonly StageRuntime runtime;
+    private readonly RawButtonPresses? rawPresses;
+    private readonly bool[] queued = new bool[Keys.Length];
+    private readonly ClickRecovery clicks = new();
+
+    public RaylibInput(StageRuntime runtime)
+    {
+        this.runtime = runtime;
+        rawPresses = RawButtonPresses.TryOpen();
+    }
+
     public void Read(long frame, InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
@@ -34,12 +48,51 @@ public sealed class RaylibInput(StageRuntime runtime) : IInputSource
         }
 
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        state.MovePointer(box.ToReference(GetMousePosition()));
-        state.SetPointer(IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, raylibKey) in Keys)
+        var mouse = GetMousePosition();
+        state.MovePointer(box.ToReference(mouse));
+        var down = IsMouseButtonDown(MouseButton.Left);
+        var inWindow = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < GetScreenWidth() && mouse.Y < GetScreenHeight();
+        if (clicks.Lost(rawPresses?.Take() ?? 0, IsMouseButtonPressed(MouseButton.Left), down) && inWindow)
         {
+            state.SetPointer(true);
+        }
+
+        state.SetPointer(down);
+        if (!IsCursorOnScreen())
+        {
+            state.ForgetPointer();
+        }
+
+        ReadKeys(state);
+    }
+
+    public void Dispose() => rawPresses?.Dispose();
+
+    private void ReadKeys(InputState state)
+    {
+        Array.Clear(queued);
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)code == KeyboardKey.KpEnter ? KeyboardKey.Enter : (KeyboardKey)code;
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                queued[i] |= Keys[i].Raylib == raylibKey;
+            }
+        }
+
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var (key, raylibKey) = Keys[i];
             // The keypad's Enter presses buttons as the main one does.
             var down = IsKeyDown(raylibKey) || (key == Key.Enter && IsKeyDown(KeyboardKey.KpEnter));
+            if (queued[i])
+            {
+                // A press in the queue is a press in this frame, even if the key is up again (or
+                // was released and pressed again) by now.
+                state.SetKey(key, false);
+                state.SetKey(key, true);
+            }
+
             state.SetKey(key, down);
         }
     }

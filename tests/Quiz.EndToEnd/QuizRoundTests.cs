@@ -27,6 +27,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
     private const int OptionPitch = 74;
 
     private static readonly (int X, int Y) Done = (1130, 631);
+    private static readonly (int X, int Y) Rest = (640, 40);
     private static readonly (int Left, int Top, int Width, int Height) QuestionCard = (15, 96, 1250, 132);
     // The header's score label alone: the question number beside it changes with every question too.
     private static readonly (int Left, int Top, int Width, int Height) ScoreLabel = (205, 18, 320, 60);
@@ -53,6 +54,9 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
             ],
             display.Environment(folder.Path));
 
+        // The pointer rests on the header, over no control, so no option shows its hover look.
+        display.Input.MoveTo(Rest.X, Rest.Y);
+
         // The question and exactly its options are drawn: white cards with dark text in them.
         var asked = Wait(s => IsCard(s, QuestionCard) && IsOption(s, 0), TimeSpan.FromSeconds(20), "the question", "1-question");
         Assert.True(HasInk(asked, QuestionCard, 400), "the question card has no text: " + question.Text);
@@ -68,6 +72,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         {
             var before = Capture();
             display.Input.Click(OptionLeft + (OptionWidth / 2), OptionCentre(slot));
+            display.Input.MoveTo(Rest.X, Rest.Y);
             Wait(s => IsOption(s, slot) && CheckBoxChanged(before, s, slot), TimeSpan.FromSeconds(3), "the tick on option " + slot, "2-picked-" + slot);
         }
 

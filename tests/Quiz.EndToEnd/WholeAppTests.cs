@@ -214,7 +214,8 @@ public sealed class WholeAppTests(DisplayFixture display, ITestOutputHelper outp
         var first = watch.Until(
             what,
             SceneTimeout,
-            s => scene["pageNext"].Share(s, Yellow) > 0.5 && scene["pageBack"].Share(s, Final) > 0.5 &&
+            // The back arrow may show its disabled look on the first page.
+            s => scene["pageNext"].Share(s, Yellow) > 0.5 &&
                 scene["pageNumber"].Share(s, White) > 0.5 && Ink(s, scene["title"], Heading) > 300,
             name + "-page-1");
         Click(scene["pageNext"]);

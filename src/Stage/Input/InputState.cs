@@ -20,6 +20,9 @@ public sealed class InputState
     /// <summary>Pointer position in reference units (1280×720, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Where the pointer was at the end of the last frame.</summary>
+    public Vector2 PreviousPointerPosition { get; private set; }
+
     public bool PointerDown { get; private set; }
 
     public bool PointerPressed { get; private set; }
@@ -39,6 +42,7 @@ public sealed class InputState
         Array.Clear(released);
         PointerPressed = false;
         PointerReleased = false;
+        PreviousPointerPosition = PointerPosition;
     }
 
     public void SetKey(Key key, bool isDown)
@@ -60,7 +64,17 @@ public sealed class InputState
         }
     }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    /// <summary>Whether a pointer has reported a position at all (a touch screen or a script may not).</summary>
+    public bool HasPointer { get; private set; }
+
+    public void MovePointer(Vector2 position)
+    {
+        PointerPosition = position;
+        HasPointer = true;
+    }
+
+    /// <summary>The pointer left the window: its last position stays for a release, but it rests over nothing.</summary>
+    public void ForgetPointer() => HasPointer = false;
 
     public void SetPointer(bool isDown)
     {

@@ -6,18 +6,26 @@ namespace Stage.Rendering;
 /// <summary>
 /// Turns the live scene into the frame's draw list, in tree order (later draws on top): for each
 /// active object its Image, then its Label's text pieces, each placed where the animations above
-/// it put them, and after the focused control's subtree its focus outline. Only what reaches into
-/// the reference area is drawn, and of a label only the lines its rect shows. Text is laid out only
+/// it put them, and after the focused control's subtree its focus outline, a dark ring around a
+/// white one. The control under the pointer shows its hover look. Only what reaches into the
+/// reference area is drawn, and of a label only the lines its rect shows. Text is laid out only
 /// when a label changes, so a steady frame adds commands and allocates nothing.
 /// </summary>
 public sealed class SceneDrawer(IFontMetrics metrics)
 {
     public IFontMetrics Metrics { get; } = metrics;
 
-    /// <summary>The focus outline's colour: a strong blue that stands apart from the quiz's warm colours.</summary>
-    public Color FocusColor { get; set; } = new(0.1f, 0.35f, 0.95f);
+    /// <summary>
+    /// The focus outline's outer ring: a dark navy. With the white inner ring next to the control,
+    /// one of the two stands out against every button colour and every background.
+    /// </summary>
+    public Color FocusColor { get; set; } = new(0.05f, 0.1f, 0.35f);
 
-    public float FocusThickness { get; set; } = 5f;
+    /// <summary>The focus outline's inner ring, between the control and the dark ring.</summary>
+    public Color FocusInnerColor { get; set; } = Color.White;
+
+    /// <summary>The thickness of each of the outline's two rings.</summary>
+    public float FocusThickness { get; set; } = 4f;
 
     /// <summary>Room between a focused control's edge and its outline.</summary>
     public float FocusGap { get; set; } = 3f;
@@ -31,6 +39,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
         var nodes = layout.Nodes;
         var outlineAt = -1;
         var focusedIndex = -1;
+        var hovered = controls.HoverTarget();
         for (var i = 0; i < nodes.Length; i++)
         {
             if (i == outlineAt)
@@ -47,7 +56,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
 
             if (node.Image is { } image)
             {
-                AddImage(list, node, image, node.Button is { } button ? button.LookColor(controls.ShowsPressed(node)) : Color.White);
+                AddImage(list, node, image, node.Button is { } button ? button.LookColor(controls.ShowsPressed(node), ReferenceEquals(button, hovered)) : Color.White);
             }
 
             if (node.Label is { } label)
@@ -147,9 +156,15 @@ public sealed class SceneDrawer(IFontMetrics metrics)
 
     private void AddOutline(DrawList list, in LayoutNode node)
     {
-        var pad = FocusGap + FocusThickness;
+        AddRing(list, node, FocusGap + (2 * FocusThickness), FocusColor);
+        AddRing(list, node, FocusGap + FocusThickness, FocusInnerColor);
+    }
+
+    /// <summary>A ring of the focus thickness whose outer edge lies <paramref name="pad"/> outside the control.</summary>
+    private void AddRing(DrawList list, in LayoutNode node, float pad, Color color)
+    {
         var r = node.Visible;
         var radius = node.Image is { CornerRadius: > 0f } image ? (image.CornerRadius * node.Transform.Scale) + pad : 0f;
-        list.Add(new DrawCommand(DrawKind.Outline, r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad), FocusColor, radius, FocusThickness));
+        list.Add(new DrawCommand(DrawKind.Outline, r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad), color, radius, FocusThickness));
     }
 }

@@ -89,6 +89,13 @@ public sealed class SceneRuntime
         }
 
         MarkLive(detached);
+        if (parent is { IsDestroyPending: true })
+        {
+            // It goes with its parent at the frame's end: no hook, no routine step before that.
+            MarkPending(detached);
+            return;
+        }
+
         if (detached.ActiveInHierarchy)
         {
             ActivateTree(detached);

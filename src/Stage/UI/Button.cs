@@ -6,7 +6,7 @@ namespace Stage.UI;
 /// <summary>
 /// A control that runs its actions, in order, when pressed while interactable. Its looks tint the
 /// Image on the same object while drawing (multiplied with the Image's own tint, which stays as
-/// authored), so one picture serves the normal, the pressed and the disabled button.
+/// authored), so one picture serves the normal, the hovered, the pressed and the disabled button.
 /// </summary>
 public sealed class Button : Component
 {
@@ -53,8 +53,19 @@ public sealed class Button : Component
 
     public void SetActions(params ControlAction[] actions) => onClick = actions;
 
-    /// <summary>The look for the button's state now; <paramref name="held"/> is a press under way on it.</summary>
-    public Color LookColor(bool held) => !interactable ? disabledColor : held ? pressedColor : normalColor;
+    /// <summary>How much of the normal colour's brightness the hover look keeps.</summary>
+    public const float HoverShade = 0.92f;
+
+    /// <summary>
+    /// The look for the button's state now; <paramref name="held"/> is a press under way on it,
+    /// <paramref name="hovered"/> the pointer resting over it: the normal colour a shade darker, so
+    /// every button answers the pointer whatever its colours.
+    /// </summary>
+    public Color LookColor(bool held, bool hovered = false) =>
+        !interactable ? disabledColor
+        : held ? pressedColor
+        : hovered ? normalColor with { R = normalColor.R * HoverShade, G = normalColor.G * HoverShade, B = normalColor.B * HoverShade }
+        : normalColor;
 
     public void Press()
     {

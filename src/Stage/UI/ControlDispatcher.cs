@@ -9,12 +9,15 @@ namespace Stage.UI;
 /// topmost live control under the pointer (the one drawn last); it is pressed when the pointer
 /// goes down on it and fires when it comes up over the same control, so a child can slide off a
 /// wrong choice. Tab, Shift+Tab and the arrow keys move the keyboard focus among the live controls
-/// in tree order, wrapping; Enter or Space presses the focused one.
+/// in tree order, wrapping; Enter or Space presses the focused one. While a dialog (a modal panel
+/// group) is open, only its own controls are live, and the focus it took on opening goes back to
+/// where it was when it closes.
 /// </summary>
 public sealed class ControlDispatcher
 {
     private readonly StageRuntime runtime;
     private readonly List<Button> queued = [];
+    private readonly List<(PanelGroup Dialog, Button? FocusBefore)> dialogs = [];
     private Button? held;
     private Button? focused;
 
@@ -30,6 +33,31 @@ public sealed class ControlDispatcher
     public void QueuePress(Button button) => queued.Add(button);
 
     public void Focus(Button? button) => focused = button;
+
+    /// <summary>A modal panel group's object became active: it takes the focus.</summary>
+    internal void ModalOpened(PanelGroup dialog)
+    {
+        dialogs.Add((dialog, Focused));
+        focused = dialog.FirstFocus;
+    }
+
+    /// <summary>A panel group's object became inactive: a dialog among them gives the focus back.</summary>
+    internal void ModalClosed(PanelGroup dialog)
+    {
+        for (var i = dialogs.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(dialogs[i].Dialog, dialog))
+            {
+                if (Focused is null || UILayout.IsWithin(Focused.Object, dialog.Object))
+                {
+                    focused = dialogs[i].FocusBefore;
+                }
+
+                dialogs.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     /// <summary>The topmost live control whose shown rect holds <paramref name="point"/>, in the last layout.</summary>
     public Button? HitTest(Vector2 point)
@@ -50,6 +78,16 @@ public sealed class ControlDispatcher
     public bool ShowsPressed(in LayoutNode node) =>
         node.Button is not null && ReferenceEquals(node.Button, held) && runtime.Input.PointerDown &&
         node.Visible.Contains(runtime.Input.PointerPosition);
+
+    /// <summary>
+    /// The live control the pointer rests over, which shows its hover look: none before the pointer
+    /// has been seen, and none while a press is under way (the held control shows its pressed look).
+    /// </summary>
+    public Button? HoverTarget()
+    {
+        var input = runtime.Input;
+        return input.HasPointer && !input.PointerDown ? HitTest(input.PointerPosition) : null;
+    }
 
     /// <summary>Whether the node's control has the focus and can take it now.</summary>
     public bool ShowsFocus(in LayoutNode node) =>
@@ -80,7 +118,10 @@ public sealed class ControlDispatcher
             var releasedOn = HitTest(input.PointerPosition);
             var target = held;
             held = null;
-            if (target is not null && ReferenceEquals(target, releasedOn))
+            // A release and a quick move on both fall between two frames: the release counts where
+            // the pointer last was too, while sliding off a control takes frames of its own.
+            if (target is not null &&
+                (ReferenceEquals(target, releasedOn) || ReferenceEquals(target, HitTest(input.PreviousPointerPosition))))
             {
                 target.Press();
                 layout.Update(runtime.Scenes);
@@ -124,7 +165,7 @@ public sealed class ControlDispatcher
         for (var i = 0; i < queued.Count; i++)
         {
             var button = queued[i];
-            if (Component.Exists(button) && !PanelGroup.IsBlocked(button.Object))
+            if (Component.Exists(button) && !PanelGroup.IsBlocked(button.Object) && !runtime.Layout.IsBehindModal(button.Object))
             {
                 button.Press();
             }

@@ -7,7 +7,9 @@ namespace Stage.UI;
 /// <summary>
 /// Pages turned by next and back controls, one shown at a time. The ends clamp rather than wrap,
 /// so a child pressing next on the last page stays there. The first page is shown at the first
-/// frame, whatever the pages' authored active flags, so authors need not hide all but one.
+/// frame, whatever the pages' authored active flags, so authors need not hide all but one. The
+/// optional next and back controls are made usable only where they can turn a page, so an arrow
+/// shows its disabled look on the last (or first) page.
 /// </summary>
 public sealed class PageView : Component
 {
@@ -17,6 +19,12 @@ public sealed class PageView : Component
     /// <summary>Optional; shows "3 / 6".</summary>
     [Authored]
     private Label? pageNumber;
+
+    [Authored]
+    private Button? nextButton;
+
+    [Authored]
+    private Button? backButton;
 
     private int index;
 
@@ -31,10 +39,12 @@ public sealed class PageView : Component
 
     public void First() => ShowPage(0);
 
-    internal void Configure(SceneObject[] pages, Label? pageNumber = null)
+    internal void Configure(SceneObject[] pages, Label? pageNumber = null, Button? nextButton = null, Button? backButton = null)
     {
         this.pages = pages;
         this.pageNumber = pageNumber;
+        this.nextButton = nextButton;
+        this.backButton = backButton;
     }
 
     protected override void OnFirstFrame() => ShowPage(0);
@@ -53,6 +63,16 @@ public sealed class PageView : Component
             {
                 pages[i].SetActive(i == index);
             }
+        }
+
+        if (Component.Exists(nextButton))
+        {
+            nextButton.Interactable = index < pages.Length - 1;
+        }
+
+        if (Component.Exists(backButton))
+        {
+            backButton.Interactable = index > 0;
         }
 
         if (pageNumber is not null)

@@ -5,17 +5,39 @@ namespace Stage.UI;
 
 /// <summary>
 /// Groups the controls under its object; while input is blocked none of them takes a tap, a focus
-/// move or a key press, and focus passes them by.
+/// move or a key press, and focus passes them by. A modal group is a dialog: while its object is
+/// active only the controls under it are live (taps and keys behind it do nothing, Tab stays
+/// inside), it takes the focus when it opens (on <see cref="FirstFocus"/>, or the first control
+/// Tab reaches), and gives the focus back to where it was when it closes.
 /// </summary>
 public sealed class PanelGroup : Component
 {
     [Authored]
     private bool blocksInput;
 
+    [Authored]
+    private bool modal;
+
+    [Authored]
+    private Button? firstFocus;
+
     public bool BlocksInput
     {
         get => blocksInput;
         set => blocksInput = value;
+    }
+
+    public bool Modal
+    {
+        get => modal;
+        set => modal = value;
+    }
+
+    /// <summary>The control a modal group focuses when it opens; the safe choice of a dialog.</summary>
+    public Button? FirstFocus
+    {
+        get => firstFocus;
+        set => firstFocus = value;
     }
 
     /// <summary>Whether a panel group at or above <paramref name="target"/> blocks input now.</summary>
@@ -35,4 +57,14 @@ public sealed class PanelGroup : Component
 
         return false;
     }
+
+    protected override void OnActivate()
+    {
+        if (modal)
+        {
+            Runtime.Controls.ModalOpened(this);
+        }
+    }
+
+    protected override void OnDeactivate() => Runtime.Controls.ModalClosed(this);
 }

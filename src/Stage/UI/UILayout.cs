@@ -6,20 +6,44 @@ namespace Stage.UI;
 /// <summary>
 /// The frame's layout: every active object of the live tree in tree order (survivors first, then
 /// the scene's roots, each depth first), with its rect, its animated place, opacity and whether a
-/// panel group blocks its input. The control step and the drawer both read it; the node storage
-/// is kept from frame to frame, so a steady frame lays out without allocating.
+/// panel group blocks its input. While a modal panel group is shown, everything outside the last
+/// one in tree order (the one drawn on top) counts as blocked. The control step and the drawer
+/// both read it; the node storage is kept from frame to frame, so a steady frame lays out without
+/// allocating.
 /// </summary>
 public sealed class UILayout
 {
     private LayoutNode[] nodes = new LayoutNode[128];
     private int count;
+    private int modalAt;
 
     public ReadOnlySpan<LayoutNode> Nodes => nodes.AsSpan(0, count);
+
+    /// <summary>The object of the modal panel group on top, or null when no dialog is open.</summary>
+    public SceneObject? Modal => modalAt >= 0 ? nodes[modalAt].Object : null;
+
+    /// <summary>Whether an open dialog keeps <paramref name="target"/> from taking input.</summary>
+    public bool IsBehindModal(SceneObject target) => Modal is { } modal && !IsWithin(target, modal);
+
+    /// <summary>Whether <paramref name="target"/> is <paramref name="ancestor"/> or under it.</summary>
+    internal static bool IsWithin(SceneObject target, SceneObject ancestor)
+    {
+        for (var node = target; node is not null; node = node.Parent)
+        {
+            if (ReferenceEquals(node, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Lays out the live tree as it stands now.</summary>
     public void Update(SceneRuntime scenes)
     {
         count = 0;
+        modalAt = -1;
         var screen = LayoutMath.Screen;
         var survivors = scenes.Survivors;
         for (var i = 0; i < survivors.Count; i++)
@@ -31,6 +55,11 @@ public sealed class UILayout
         for (var i = 0; i < roots.Count; i++)
         {
             Visit(roots[i], screen, VisualTransform.Identity, 1f, false);
+        }
+
+        if (modalAt >= 0)
+        {
+            BlockOutside(modalAt, nodes[modalAt].End);
         }
     }
 
@@ -63,6 +92,7 @@ public sealed class UILayout
         Button? button = null;
         Animator? animator = null;
         var blocked = parentBlocked;
+        var modal = false;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -83,8 +113,9 @@ public sealed class UILayout
                 case Animator a:
                     animator ??= a;
                     break;
-                case PanelGroup { BlocksInput: true }:
-                    blocked = true;
+                case PanelGroup group:
+                    blocked |= group.BlocksInput;
+                    modal |= group.Modal;
                     break;
             }
         }
@@ -105,6 +136,11 @@ public sealed class UILayout
         }
 
         var index = count;
+        if (modal)
+        {
+            modalAt = index; // a later one in tree order is drawn over this one and wins
+        }
+
         if (count == nodes.Length)
         {
             Array.Resize(ref nodes, nodes.Length * 2);
@@ -118,5 +154,16 @@ public sealed class UILayout
         }
 
         nodes[index] = new LayoutNode(node, rect, transform.Apply(rect), transform, opacity, blocked, image, label, button, count);
+    }
+
+    private void BlockOutside(int start, int end)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if ((i < start || i >= end) && !nodes[i].Blocked)
+            {
+                nodes[i] = nodes[i] with { Blocked = true };
+            }
+        }
     }
 }

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Quiz.EndToEnd.Harness;
 
 /// <summary>
-/// Drives the window as a player would. Every press is held for about 100 ms: raylib reads input
-/// once a frame and loses a press and release that fall within one.
+/// Drives the window as a player would. <see cref="Click"/> and <see cref="PressKey"/> hold each
+/// press for about 100 ms, as a careful player does; <see cref="Tap"/> and <see cref="TapKey"/>
+/// are the quick taps of a child or a touchpad, which go down and up between two frames.
 /// </summary>
 public sealed class Xdotool(string display)
 {
@@ -14,6 +15,12 @@ public sealed class Xdotool(string display)
     /// <summary>Clicks the left button at a screen pixel (from the top-left of the display).</summary>
     public void Click(int x, int y) =>
         Run("mousemove", Number(x), Number(y), "mousedown", "1", "sleep", Hold, "mouseup", "1");
+
+    /// <summary>A click with no hold at all: the button goes down and up in one go.</summary>
+    public void Tap(int x, int y) => Run("mousemove", Number(x), Number(y), "click", "1");
+
+    /// <summary>A key pressed for about 12 ms.</summary>
+    public void TapKey(string key) => Run("keydown", key, "sleep", "0.012", "keyup", key);
 
     /// <summary>Moves the pointer; without a window manager the keyboard goes to the window under it.</summary>
     public void MoveTo(int x, int y) => Run("mousemove", Number(x), Number(y));

@@ -2,6 +2,7 @@ using Quiz.Tests.Fixtures;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Hosting;
+using Stage.Input;
 using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
@@ -12,7 +13,8 @@ namespace Quiz.Tests.content;
 /// The scenes as shipped: each loads on its own, and the controls a child can reach lead where the
 /// scene plan says. A wrong action name or id in a scene file only shows here, not in the code.
 /// </summary>
-public sealed class ShippedScenesTests
+[Collection(AudioInstanceCollection.Name)]
+public sealed class ShippedScenesTests : AudioInstanceTest
 {
     public static TheoryData<int> Indices() => new(Enumerable.Range(0, 26));
 
@@ -102,6 +104,7 @@ public sealed class ShippedScenesTests
 
         Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         Assert.Equal(index, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Same(host.Runtime, AudioManager.Instance?.Runtime); // the scene's own manager, not one left by another test
         var controls = Objects(host).Where(o => o.GetComponent<Button>() is not null).ToList();
         Assert.NotEmpty(controls);
         Assert.All(controls, o =>
@@ -205,6 +208,100 @@ public sealed class ShippedScenesTests
     }
 
     [Theory]
+    [InlineData(0, "Finish Quiz 5 to open Level 2.\nFinish the Challenge to open Level 3.", true, true)]
+    [InlineData(1, "Finish the Challenge to open Level 3.", false, true)]
+    [InlineData(2, null, false, false)]
+    public void The_level_select_hints_only_at_levels_still_locked(int levelPassed, string? hint, bool lock2, bool lock3)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, levelPassed);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Assert.Equal(hint is not null, Find(host, "howTo").ActiveInHierarchy);
+        if (hint is not null)
+        {
+            Assert.Equal(hint, Find(host, "howToText").GetComponent<Label>()!.Text);
+        }
+
+        Assert.Equal((lock2, lock3), (Find(host, "level2Lock").ActiveInHierarchy, Find(host, "level3Lock").ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_locked_card_shakes_and_says_what_opens_it_and_a_reset_brings_the_hints_back()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, 1);
+        var host = Open(14, store);
+        host.Tick(2);
+        var card = Find(host, "level3").GetComponent<RectTransform>()!;
+        var home = card.AnchoredPosition;
+
+        Press(host, "level3Lock");
+        var moved = false;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Tick();
+            moved |= card.AnchoredPosition != home;
+        }
+
+        Assert.True(moved, "the locked card did not shake");
+        Assert.Equal("Finish the Challenge first!", Find(host, "level3Line").GetComponent<Label>()!.Text);
+        Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+        host.Tick(30);
+        Assert.Equal(home, card.AnchoredPosition);
+
+        Press(host, "reset");
+        Press(host, "confirmYes");
+        Assert.Equal("The Challenge", Find(host, "level2Line").GetComponent<Label>()!.Text);
+        Assert.Equal("Quizzes 6 to 12", Find(host, "level3Line").GetComponent<Label>()!.Text);
+        Assert.Contains("Level 2", Find(host, "howToText").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.True(Find(host, "level2Lock").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_lock_control_that_names_no_lockable_level_says_so_and_does_nothing()
+    {
+        var host = Open(14);
+        host.Tick(2);
+        var hints = Objects(host).Select(o => o.GetComponent<LevelHints>()).Single(h => h is not null)!;
+
+        hints.Locked(7);
+
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no lockable level 7", StringComparison.Ordinal));
+        Assert.Equal("The Challenge", Find(host, "level2Line").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_reset_question_holds_the_focus_and_nothing_behind_it_acts()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(MainMenuControlScript.LevelPassedKey, 2);
+        var host = Open(14, store);
+        host.Tick(2);
+
+        Press(host, "reset");
+        Assert.Same(Find(host, "confirmNo").GetComponent<Button>(), host.Runtime.Controls.Focused);
+
+        // Tab, Tab, Space used to reach the Back button, then "Yes, reset".
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Space })
+        {
+            host.Input.Add(InputEvent.KeyDown(host.Frame + 1, key));
+            host.Input.Add(InputEvent.KeyUp(host.Frame + 2, key));
+            host.Tick(3);
+        }
+
+        Assert.Equal(2, store.GetInt(MainMenuControlScript.LevelPassedKey));
+        Assert.False(Find(host, "confirm").ActiveInHierarchy);
+
+        Press(host, "reset");
+        host.Press(Find(host, "backButton").GetComponent<Button>()!);
+        host.Tick(2);
+        Assert.Equal(14, host.Runtime.Scenes.ActiveSceneIndex);
+        Assert.True(Find(host, "confirm").ActiveInHierarchy);
+    }
+
+    [Theory]
     [MemberData(nameof(Books))]
     public void A_book_turns_through_its_pages_and_stops_at_both_ends(int index, int pages)
     {
@@ -226,6 +323,23 @@ public sealed class ShippedScenesTests
 
         Press(host, "pageBack");
         Assert.Equal(pages - 1 + " / " + pages, number.Text);
+    }
+
+    [Fact]
+    public void The_flipbook_arrows_are_usable_only_where_they_turn_a_page()
+    {
+        var host = Open(22);
+        host.Tick(2);
+        var back = Find(host, "pageBack").GetComponent<Button>()!;
+        var next = Find(host, "pageNext").GetComponent<Button>()!;
+        Assert.Equal((false, true), (back.Interactable, next.Interactable));
+
+        for (var i = 1; i < 6; i++)
+        {
+            Press(host, "pageNext");
+        }
+
+        Assert.Equal((true, false), (back.Interactable, next.Interactable));
     }
 
     [Theory]

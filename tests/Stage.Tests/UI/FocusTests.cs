@@ -81,9 +81,14 @@ public sealed class FocusTests : UITestBase
         Tick();
         var list = Draw();
         var kinds = list.Commands.ToArray().Select(x => x.Kind).ToArray();
-        Assert.Equal([DrawKind.Fill, DrawKind.Fill, DrawKind.Fill, DrawKind.Outline, DrawKind.Fill, DrawKind.Fill], kinds);
-        var outline = list.Commands[3];
-        Assert.Equal((92f, 92f, 216f, 96f, 5f), (outline.X, outline.Y, outline.Width, outline.Height, outline.Thickness));
+        Assert.Equal([DrawKind.Fill, DrawKind.Fill, DrawKind.Fill, DrawKind.Outline, DrawKind.Outline, DrawKind.Fill, DrawKind.Fill], kinds);
+
+        // Two rings side by side, dark outside and white inside, so one shows on any button colour.
+        var (outer, inner) = (list.Commands[3], list.Commands[4]);
+        Assert.Equal((89f, 89f, 222f, 102f, 4f), (outer.X, outer.Y, outer.Width, outer.Height, outer.Thickness));
+        Assert.Equal((93f, 93f, 214f, 94f, 4f), (inner.X, inner.Y, inner.Width, inner.Height, inner.Thickness));
+        Assert.True(outer.Color.R + outer.Color.G + outer.Color.B < 0.6f, "outer ring " + outer.Color);
+        Assert.Equal(Color.White, inner.Color);
 
         group.BlocksInput = true;
         Assert.DoesNotContain(DrawKind.Outline, Draw().Commands.ToArray().Select(x => x.Kind));

@@ -31,6 +31,27 @@ public sealed class PageViewTests : StageTestBase
         Assert.Equal(page + 1 + " / 3", number.Text);
     }
 
+    [Theory]
+    [InlineData("", false, true)]
+    [InlineData("N", true, true)]
+    [InlineData("NNN", true, false)]
+    [InlineData("NNNB", true, true)]
+    public void The_arrows_are_usable_only_where_they_turn_a_page(string turns, bool back, bool next)
+    {
+        var (view, _, _) = Book(3);
+        var arrows = Runtime.Scenes.CreateObject("arrows");
+        var (backArrow, nextArrow) = (arrows.AddComponent<Button>(), Runtime.Scenes.CreateObject("next", arrows).AddComponent<Button>());
+        view.Configure([.. view.Object.Children.Take(3)], null, nextArrow, backArrow);
+        Tick();
+
+        foreach (var turn in turns)
+        {
+            (turn == 'N' ? (Action)view.Next : view.Back)();
+        }
+
+        Assert.Equal((back, next), (backArrow.Interactable, nextArrow.Interactable));
+    }
+
     [Fact]
     public void The_first_frame_shows_the_first_page_whatever_the_authored_flags()
     {

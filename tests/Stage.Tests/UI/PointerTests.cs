@@ -107,6 +107,20 @@ public sealed class PointerTests : UITestBase
     }
 
     [Fact]
+    public void A_release_and_a_move_away_within_one_frame_still_press_the_held_control()
+    {
+        Control("A", 100, 100, 200, 100);
+        Control("B", 400, 100, 200, 100);
+
+        Host.Input.Add(InputEvent.PointerDown(1, new Vector2(150, 150)));
+        Host.Input.Add(InputEvent.PointerUp(3, new Vector2(150, 150)));
+        Host.Input.Add(InputEvent.PointerMove(3, new Vector2(450, 150))); // on over B before the frame reads it
+        Tick(4);
+
+        Assert.Equal(["A"], Presses);
+    }
+
+    [Fact]
     public void Taps_hit_the_animated_place_of_a_control()
     {
         var panel = Box("Panel", 0, 0, 1280, 720);
