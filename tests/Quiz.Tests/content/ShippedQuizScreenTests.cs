@@ -50,6 +50,33 @@ public sealed class ShippedQuizScreenTests : AudioInstanceTest
         Assert.Contains("IncorrectSFX", quiz.Host.Audio.Events.Where(e => e.IsPlay).Select(e => e.SourceName));
     }
 
+    /// <summary>Each quiz's finish control, the words on it and the scene it opens.</summary>
+    public static TheoryData<int, string, string, int> NextControls()
+    {
+        var data = new TheoryData<int, string, string, int>();
+        foreach (var quiz in Enumerable.Range(1, 12))
+        {
+            var next = quiz switch { 5 => 13, 12 => 6, _ => quiz + 1 };
+            data.Add(quiz, "Questions" + quiz, next == 13 ? "Challenge!" : "Quiz " + next, next);
+        }
+
+        data.Add(13, "Questions", "Levels", 14);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NextControls))]
+    public void The_finish_control_names_the_scene_it_opens(int scene, string folder, string words, int target)
+    {
+        var quiz = Open(scene, folder, [Ask.Single("only", "x*", "y")]);
+        quiz.Press("screen.accept");
+
+        Assert.Equal(words, quiz.Text("screen.nextLabel"));
+        quiz.Press("screen.next");
+        quiz.Host.Tick();
+        Assert.Equal(target, quiz.Host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
     [Fact]
     public void The_header_shows_which_question_of_the_round_is_on_screen()
     {
