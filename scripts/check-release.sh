@@ -45,7 +45,9 @@ QUIZ_STAGE_EXECUTABLE=/usr/bin/quiz-stage read_only dotnet test tests/Quiz.EndTo
 # Nothing was added to or changed in the installed folder.
 cmp -s <(find /usr/lib/quiz-stage | sort) <(dpkg -L quiz-stage | grep '^/usr/lib/quiz-stage' | sort) ||
   fail "files appeared in /usr/lib/quiz-stage that the package did not install"
-dpkg --verify quiz-stage || fail "installed files of quiz-stage changed"
+# dpkg --verify lists the files whose contents differ from the package's, and exits 0 either way.
+changed=$(dpkg --verify quiz-stage)
+[[ -z $changed ]] || fail "installed files of quiz-stage changed: $changed"
 
 apt-get remove -y -qq quiz-stage >/dev/null
 [[ ! -e /usr/bin/quiz-stage && ! -e /usr/lib/quiz-stage ]] || fail "removing the package left /usr/bin/quiz-stage or /usr/lib/quiz-stage"

@@ -107,6 +107,8 @@ debian_package() {
   local size
   size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
   sed -e "s/@VERSION@/$version/" -e "s/@SIZE@/$size/" packaging/linux/control >"$root/DEBIAN/control"
+  # dpkg --verify checks the installed files against these.
+  (cd "$root" && find usr -type f -print0 | sort -z | xargs -0 md5sum) >"$root/DEBIAN/md5sums"
   find "$root" -type d -exec chmod 755 {} +
   find "$root" -exec touch -h -d "@$epoch" {} +
   deb=$dist/quiz-stage_${version}_amd64.deb
