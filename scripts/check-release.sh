@@ -24,7 +24,10 @@ deb=./dist/quiz-stage_${version}_amd64.deb
 trap 'apt-get remove -y -qq quiz-stage >/dev/null 2>&1 || true' EXIT
 # The package lists may be older than the packages it depends on, or missing.
 apt-get install -y -qq "$deb" >/dev/null 2>&1 || { apt-get update -qq >/dev/null && apt-get install -y -qq "$deb" >/dev/null; }
-[[ -L /usr/bin/quiz-stage && -x /usr/lib/quiz-stage/quiz-stage ]] || fail "the package did not install /usr/bin/quiz-stage"
+for file in /usr/bin/quiz-stage /usr/lib/quiz-stage/quiz-stage /usr/share/applications/org.quizstage.QuizStage.desktop \
+  /usr/share/metainfo/org.quizstage.QuizStage.metainfo.xml /usr/share/icons/hicolor/{16x16,48x48,256x256}/apps/quiz-stage.png; do
+  [[ -e $file ]] || fail "the package did not install $file"
+done
 
 # Runs a command where /usr/lib/quiz-stage is read-only, as a system's own folders are for a user,
 # so that anything the app writes beside itself fails there.
