@@ -2,7 +2,8 @@
 # What CI does with the release builds: makes them (scripts/release.sh), installs the Debian
 # package on this machine, starts the installed app and runs the end-to-end tests against it with
 # /usr/lib/quiz-stage mounted read-only, then removes the package again, also when a step fails.
-# Run as root, after the tests are built (scripts/test.sh); a quiz-stage already installed is left alone.
+# Run as root, after the tests are built (scripts/test.sh); a quiz-stage already installed is left
+# alone, except on CI (CI=true), where it is removed first.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DEBIAN_FRONTEND=noninteractive
@@ -14,7 +15,10 @@ fail() {
 
 [[ $(id -u) -eq 0 ]] || fail "installs a package, so it runs as root"
 if dpkg-query -W -f='${Status}' quiz-stage 2>/dev/null | grep -q 'install ok installed'; then
-  fail "quiz-stage is installed on this machine already; remove it first (apt-get remove quiz-stage)"
+  # On CI it can only be what a run that was killed left behind.
+  [[ ${CI:-} == true ]] || fail "quiz-stage is installed on this machine already; remove it first (apt-get remove quiz-stage)"
+  echo "check-release: removing the quiz-stage that an earlier run left installed"
+  apt-get remove -y -qq quiz-stage >/dev/null
 fi
 
 bash scripts/release.sh
