@@ -38,14 +38,20 @@ public static class QuizStageApp
     /// <summary>Starts the app; the environment entries given replace or (with null) remove the inherited ones.</summary>
     public static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?> environment)
     {
-        var start = new ProcessStartInfo(DotnetHost)
+        // QUIZ_STAGE_EXECUTABLE runs a release build or an installed app as it is, with no dotnet before it.
+        var executable = Environment.GetEnvironmentVariable("QUIZ_STAGE_EXECUTABLE") is { Length: > 0 } named ? named : null;
+        var start = new ProcessStartInfo(executable ?? DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(DllPath);
+        if (executable is null)
+        {
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add(DllPath);
+        }
+
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
