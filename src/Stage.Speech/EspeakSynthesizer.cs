@@ -30,6 +30,7 @@ public sealed unsafe class EspeakSynthesizer : ISpeechSynthesizer, IDisposable
     private Exception? callbackFault;
     private int owner = -1;
     private int sampleRate;
+    private bool startTried;
     private string? voice;
     private int rate = -1;
     private bool disposed;
@@ -125,13 +126,22 @@ public sealed unsafe class EspeakSynthesizer : ISpeechSynthesizer, IDisposable
             return;
         }
 
-        var rateOrError = library.Initialize(EspeakLibrary.AudioOutputSynchronous, BufferMilliseconds, null, EspeakLibrary.InitializeDontExit);
-        if (rateOrError <= 0)
+        // Tried once: espeak-ng reports a failed start on standard error itself, each time it is tried.
+        if (!startTried)
         {
-            throw new SpeechException("espeak-ng could not start: its voice data (the Debian package " + DataPackage + ") is missing or unreadable");
+            startTried = true;
+            var rateOrError = library.Initialize(EspeakLibrary.AudioOutputSynchronous, BufferMilliseconds, null, EspeakLibrary.InitializeDontExit);
+            if (rateOrError > 0)
+            {
+                sampleRate = rateOrError;
+                return;
+            }
         }
 
-        sampleRate = rateOrError;
+        throw new SpeechException("espeak-ng could not start: its voice data (the Debian package " + DataPackage + ") is missing or unreadable")
+        {
+            AffectsAll = true,
+        };
     }
 
     private void Use(string name, int wordsPerMinute)

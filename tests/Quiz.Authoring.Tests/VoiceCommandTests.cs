@@ -57,6 +57,21 @@ public sealed class VoiceCommandTests : IDisposable
         Assert.Equal(["answer-1.json", "answer-1.wav", "question.json", "question.wav"], content.Files(Voices));
     }
 
+    [Fact]
+    public void A_synthesizer_that_cannot_start_stops_the_run_at_its_first_text_with_one_message()
+    {
+        content.Write(Folder + "/01-ark.json", Question("Who went into the ark?", "Lions"));
+        content.Write(Folder + "/02-boat.json", Question("Who built the boat?", "Noah"));
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var code = AuthoringCommand.Run(["--content", content.Root, "voice", "Questions2"], output, error, synthesizers: _ => new Unstarted());
+
+        Assert.Equal(ExitCodes.Mistakes, code);
+        Assert.Equal("the synthesizer cannot speak: no voice data", error.ToString().Trim());
+        Assert.False(Directory.Exists(Path.Combine(content.Root, "voices")));
+    }
+
     [Theory]
     [InlineData("../Questions2", "is a path")]
     [InlineData("Questions2/x", "is a path")]
@@ -108,5 +123,10 @@ public sealed class VoiceCommandTests : IDisposable
     private sealed class Borrowed(ISpeechSynthesizer inner) : ISpeechSynthesizer
     {
         public SpeechAudio Synthesize(SpeechRequest request) => inner.Synthesize(request);
+    }
+
+    private sealed class Unstarted : ISpeechSynthesizer
+    {
+        public SpeechAudio Synthesize(SpeechRequest request) => throw new SpeechException("no voice data") { AffectsAll = true };
     }
 }

@@ -16,4 +16,7 @@ public sealed class SpeechException : Exception
         : base(message, inner)
     {
     }
+
+    /// <summary>The synthesizer cannot speak at all (it did not start), so no other text will fare better.</summary>
+    public bool AffectsAll { get; init; }
 }

@@ -66,7 +66,7 @@ internal static class VoiceCommand
             }
 
             var writer = new VoiceWriter(content, name, speech, voiceName, wordsPerMinute, terminal);
-            foreach (var file in content.QuestionFiles(name))
+            foreach (var file in content.QuestionFiles(name).TakeWhile(_ => !writer.Stopped))
             {
                 writer.Write(file);
             }

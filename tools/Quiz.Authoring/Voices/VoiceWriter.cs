@@ -23,6 +23,9 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
     private int questions;
     private int failed;
 
+    /// <summary>The synthesizer cannot speak at all: the rest of the folder is not tried.</summary>
+    public bool Stopped { get; private set; }
+
     public void Write(string file)
     {
         var path = ContentFolder.QuestionPath(folder, file);
@@ -57,6 +60,11 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
         var made = new List<string>();
         foreach (var (name, text) in parts)
         {
+            if (Stopped)
+            {
+                return;
+            }
+
             if (WritePart(path, directory, name, text))
             {
                 made.Add(name);
@@ -105,6 +113,12 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
         try
         {
             audio = synthesizer.Synthesize(request);
+        }
+        catch (SpeechException e) when (e.AffectsAll)
+        {
+            Fail("the synthesizer cannot speak: " + e.Message);
+            Stopped = true;
+            return false;
         }
         catch (SpeechException e)
         {
