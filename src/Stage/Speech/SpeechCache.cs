@@ -114,6 +114,8 @@ public sealed class SpeechCache : IDisposable
 
     private SpeechEntry Ask(SpeechRequest request, bool first)
     {
+        // default(SpeechRequest) is the one request without a text.
+        ArgumentNullException.ThrowIfNull(request.Text, nameof(request));
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(ending, this);

@@ -11,6 +11,9 @@ namespace Stage.Speech;
 /// </summary>
 public static class SpokenTimingsJson
 {
+    /// <summary>An hour: far beyond any spoken question, and well inside what a TimeSpan holds.</summary>
+    private const double LongestSeconds = 3600;
+
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static string Write(SpeechRequest request, SpeechAudio audio)
@@ -60,17 +63,28 @@ public static class SpokenTimingsJson
                         length.ToString(CultureInfo.InvariantCulture) + " is not inside the text");
                 }
 
-                words.Add(new WordTiming(start, length, TimeSpan.FromSeconds(Field(word, "at").GetValue<double>())));
+                var at = Field(word, "at").GetValue<double>();
+                if (!(at >= 0 && at <= LongestSeconds) || (words.Count > 0 && TimeSpan.FromSeconds(at) < words[^1].At))
+                {
+                    throw new FormatException("the word at " + start.ToString(CultureInfo.InvariantCulture) + " starts at " +
+                        at.ToString(CultureInfo.InvariantCulture) + " s, before the word ahead of it or outside the sound");
+                }
+
+                words.Add(new WordTiming(start, length, TimeSpan.FromSeconds(at)));
+            }
+
+            var sampleRate = Field(file, "sampleRate").GetValue<int>();
+            var duration = Field(file, "duration").GetValue<double>();
+            if (sampleRate <= 0 || !(duration >= 0 && duration <= LongestSeconds))
+            {
+                throw new FormatException("the sample rate " + sampleRate.ToString(CultureInfo.InvariantCulture) + " or the duration " +
+                    duration.ToString(CultureInfo.InvariantCulture) + " s is out of range");
             }
 
             problem = null;
-            return new SpokenTimings(
-                request,
-                Field(file, "sampleRate").GetValue<int>(),
-                TimeSpan.FromSeconds(Field(file, "duration").GetValue<double>()),
-                words);
+            return new SpokenTimings(request, sampleRate, TimeSpan.FromSeconds(duration), words);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or OverflowException)
         {
             problem = e.Message;
             return null;

@@ -33,6 +33,14 @@ public sealed class SpokenTimingsJsonTests
     [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":[{"start":1,"length":5,"at":0}]}""", "the word at 1 with length 5 is not inside the text")]
     [InlineData("""{"text":"ab","voice":"../x","rate":150,"sampleRate":8000,"duration":1,"words":[]}""", "a voice name has only letters")]
     [InlineData("""{"text":"ab","voice":"en","rate":"fast","sampleRate":8000,"duration":1,"words":[]}""", "")]
+    [InlineData("""{"text":"ab","voice":"en","rate":1e99,"sampleRate":8000,"duration":1,"words":[]}""", "")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":{}}""", "")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":[null]}""", "a word is null")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":[{"start":0,"length":1,"at":"x"}]}""", "")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":[{"start":0,"length":1,"at":1e300}]}""", "outside the sound")]
+    [InlineData("""{"text":"a b","voice":"en","rate":150,"sampleRate":8000,"duration":1,"words":[{"start":0,"length":1,"at":0.5},{"start":2,"length":1,"at":0.1}]}""", "before the word ahead of it")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":0,"duration":1,"words":[]}""", "out of range")]
+    [InlineData("""{"text":"ab","voice":"en","rate":150,"sampleRate":8000,"duration":-1,"words":[]}""", "out of range")]
     public void A_broken_timings_file_is_refused_with_what_is_wrong(string json, string expected)
     {
         Assert.Null(SpokenTimingsJson.Read(json, out var problem));
