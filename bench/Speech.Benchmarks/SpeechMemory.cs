@@ -7,7 +7,8 @@ namespace Speech.Benchmarks;
 /// <summary>
 /// What espeak-ng adds to a process's resident memory: read from /proc/self/status before it is
 /// loaded, after its first synthesis (library, voice data, buffers) and after speaking every
-/// question and answer text of a content folder through the cache.
+/// question and answer text of a content folder through the cache. It also times that first
+/// synthesis, which pays for starting espeak-ng: the wait of a press that nothing came before.
 /// </summary>
 internal static class SpeechMemory
 {
@@ -24,7 +25,9 @@ internal static class SpeechMemory
         }
 
         using var cache = new SpeechCache(espeak, log, ownsSynthesizer: true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         cache.WhenDone(new SpeechRequest("Which animals went into Noah's ark two by two?")).GetAwaiter().GetResult();
+        var firstTime = clock.Elapsed;
         var started = Resident();
         foreach (var text in texts)
         {
@@ -35,7 +38,8 @@ internal static class SpeechMemory
         var spoken = Resident();
         Console.WriteLine("texts spoken: " + texts.Count.ToString(CultureInfo.InvariantCulture));
         Console.WriteLine("resident before espeak-ng: " + Mib(before.Rss) + ", peak " + Mib(before.Peak));
-        Console.WriteLine("after its first synthesis: " + Mib(started.Rss) + " (+" + Mib(started.Rss - before.Rss) + ")");
+        Console.WriteLine("after its first synthesis: " + Mib(started.Rss) + " (+" + Mib(started.Rss - before.Rss) + "), which with the start took " +
+            firstTime.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture) + " ms");
         Console.WriteLine("after every text, " + SpeechCache.DefaultCapacity + " kept: " + Mib(spoken.Rss) + ", peak " + Mib(spoken.Peak) +
             " (+" + Mib(spoken.Peak - before.Peak) + " on the peak; managed heap " + Mib(GC.GetTotalMemory(false) / 1024) +
             ", committed " + Mib(GC.GetGCMemoryInfo().TotalCommittedBytes / 1024) + ")");
