@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Quiz.Authoring.Commands;
+using Stage.Diagnostics;
+using Stage.Speech;
 using Stage.UI;
 
 namespace Quiz.Authoring;
@@ -8,18 +10,21 @@ namespace Quiz.Authoring;
 public static class AuthoringCommand
 {
     /// <summary>Runs one command line; a command line that does not parse gets <see cref="ExitCodes.Refused"/>.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null)
+    public static int Run(
+        string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
     {
-        var parsed = Create(output, error, metrics).Parse(args);
+        var parsed = Create(output, error, metrics, synthesizers).Parse(args);
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }
 
     /// <summary>
     /// The commands. Text is measured with fixed-width metrics, which need no font file; the
-    /// window backend's font metrics can be passed in instead.
+    /// window backend's font metrics can be passed in instead. Voices come from espeak-ng unless
+    /// another synthesizer is passed in.
     /// </summary>
-    public static RootCommand Create(TextWriter output, TextWriter error, IFontMetrics? metrics = null)
+    public static RootCommand Create(
+        TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
     {
         var options = new CommonOptions();
         var terminal = new Terminal(output, error);
@@ -31,6 +36,7 @@ public static class AuthoringCommand
             CheckCommand.Create(options, terminal, metrics ?? new FixedWidthFontMetrics()),
             ImportCsvCommand.Create(options, terminal),
             ExportCsvCommand.Create(options, terminal),
+            VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
         };
     }
 }
