@@ -25,12 +25,14 @@ public sealed class MainMenuControlScript : Component
     internal int LevelPassed => levelPassed;
 
     /// <summary>The index is not checked here: the scene runtime refuses one outside the list.</summary>
+    [Action]
     public void levelToLoad(int level) => Runtime.Scenes.LoadScene(level);
 
     /// <summary>
     /// Locks both buttons at once and deletes every stored value, the shared high score included.
     /// The scene is not reloaded, so the buttons stay locked until it opens again.
     /// </summary>
+    [Action]
     public void resetPlayerData()
     {
         LockBoth();

@@ -35,10 +35,13 @@ public sealed class GameManager : Component, IQuizSet
 
     public void EraseAnswers() => round.EraseAnswers();
 
+    [Action]
     public void Accept() => round.Accept();
 
+    [Action]
     public void RestartGame() => round.RestartGame();
 
+    [Action]
     public void QuitGame() => round.QuitGame();
 
     void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);

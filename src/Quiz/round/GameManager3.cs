@@ -35,12 +35,16 @@ public sealed class GameManager3 : Component, IQuizSet
 
     public void EraseAnswers() => round.EraseAnswers();
 
+    [Action]
     public void Accept() => round.Accept();
 
+    [Action]
     public void RestartGame() => round.RestartGame();
 
+    [Action]
     public void QuitGame() => round.QuitGame();
 
+    [Action]
     public void StartGame4() => round.LoadNextScene();
 
     void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);

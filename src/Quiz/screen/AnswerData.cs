@@ -64,6 +64,7 @@ public sealed class AnswerData : Component
     }
 
     /// <summary>The tap action of the option's control.</summary>
+    [Action]
     public void SwitchState()
     {
         Checked = !Checked;

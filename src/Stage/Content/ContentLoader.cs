@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stage.Audio;
 using Stage.Scenes;
 using Stage.UI;
@@ -21,7 +20,7 @@ public sealed class ContentLoader
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Type, MethodInfo[]> actions = [];
+    private readonly Dictionary<Type, ActionTable> actions = [];
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
     private readonly FileBytes files = new();
@@ -84,18 +83,16 @@ public sealed class ContentLoader
         return name == nameof(RectTransform);
     }
 
-    /// <summary>The public methods of a component that a control may call, its own and its base types' below Component.</summary>
-    internal MethodInfo[] ActionsOf(Type type)
+    /// <summary>The actions a control may call on a component of the type, worked out once per type.</summary>
+    internal IReadOnlyList<ActionMethod> ActionsOf(Type type)
     {
-        if (!actions.TryGetValue(type, out var found))
+        if (!actions.TryGetValue(type, out var table))
         {
-            found = [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-                .Where(m => !m.IsSpecialName && !m.IsGenericMethodDefinition &&
-                    m.DeclaringType != typeof(object) && m.DeclaringType != typeof(Component))];
-            actions[type] = found;
+            table = ActionTable.Of(type);
+            actions[type] = table;
         }
 
-        return found;
+        return table.Actions;
     }
 
     /// <summary>A scene or prefab file, read once; null with the mistakes added when it has any.</summary>

@@ -73,6 +73,7 @@ internal sealed class TreeReader : IReferenceScope
 
         foreach (var (component, field, value) in pending)
         {
+            binder.Owner = component;
             if (binder.Bind(value, field.FieldType, this, loader.Runtime.AuthoredFields.NullabilityOf(field)) is { } plan)
             {
                 assignments.Add(new FieldAssignment(component, field, plan, 0, 0));

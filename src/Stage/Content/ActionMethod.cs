@@ -1,0 +1,75 @@
+using System.Reflection;
+using Stage.Scenes;
+using Stage.UI;
+
+namespace Stage.Content;
+
+/// <summary>
+/// One action of a component type with a ready call: an open delegate made once per method, so
+/// that a press calls the method directly rather than through reflection.
+/// </summary>
+public sealed class ActionMethod
+{
+    private static readonly MethodInfo NoArgumentFactory =
+        typeof(ActionMethod).GetMethod(nameof(NoArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly MethodInfo OneArgumentFactory =
+        typeof(ActionMethod).GetMethod(nameof(OneArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private ActionMethod(MethodInfo method, Type? parameter, Action<Component, object?> call)
+    {
+        Method = method;
+        Parameter = parameter;
+        Call = call;
+    }
+
+    public string Name => Method.Name;
+
+    public MethodInfo Method { get; }
+
+    /// <summary>The type of the one argument, or null for an action that takes none.</summary>
+    public Type? Parameter { get; }
+
+    /// <summary>Calls the method on a component of its type with the argument (ignored when it takes none).</summary>
+    public Action<Component, object?> Call { get; }
+
+    /// <summary>Whether the action presses a control: one bound to its own control would press itself for ever.</summary>
+    public bool PressesControl => Method.DeclaringType == typeof(Button) && Method.Name == nameof(Button.Press);
+
+    /// <summary>The call for an instance method of a component; throws for a method no control could call.</summary>
+    public static ActionMethod Create(MethodInfo method)
+    {
+        var owner = method.DeclaringType;
+        var parameters = method.GetParameters();
+        if (method.IsStatic || owner is null || !typeof(Component).IsAssignableFrom(owner) || method.ReturnType != typeof(void) ||
+            parameters.Length > 1 || method.IsGenericMethodDefinition || (parameters.Length == 1 && !IsArgumentType(parameters[0].ParameterType)))
+        {
+            throw new ArgumentException(
+                (owner?.Name ?? "?") + "." + method.Name + " cannot be an action: an action is an instance method of a component " +
+                "that returns nothing and takes no argument or one int, bool, string, SceneObject or component.", nameof(method));
+        }
+
+        var parameter = parameters.Length == 0 ? null : parameters[0].ParameterType;
+        var factory = parameter is null ? NoArgumentFactory.MakeGenericMethod(owner) : OneArgumentFactory.MakeGenericMethod(owner, parameter);
+        return new ActionMethod(method, parameter, (Action<Component, object?>)factory.Invoke(null, [method])!);
+    }
+
+    /// <summary>The types an action's argument may have, as a control's "arg" can give them.</summary>
+    public static bool IsArgumentType(Type type) =>
+        type == typeof(int) || type == typeof(bool) || type == typeof(string) ||
+        type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
+
+    private static Action<Component, object?> NoArgument<T>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Action<Component, object?> OneArgument<T, TArgument>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T, TArgument>>();
+        return (target, argument) => call((T)target, (TArgument)argument!);
+    }
+}
