@@ -23,13 +23,14 @@ public sealed class ContentLoader
     private readonly Dictionary<Type, ActionTable> actions = [];
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
-    private readonly FileBytes files = new();
+    private readonly FileBytes fileBytes = new();
     private readonly StreamedAssetReader streamed = new();
 
     public ContentLoader(StageRuntime runtime)
     {
         this.runtime = runtime;
-        root = ContentPaths.FullRoot(runtime.ContentRoot);
+        Files = new ContentFiles(runtime.ContentRoot);
+        root = Files.Root;
         BoundTypes = new BoundTypes(runtime.AuthoredFields);
     }
 
@@ -37,6 +38,9 @@ public sealed class ContentLoader
 
     /// <summary>The content folder as a full path ending in a separator.</summary>
     public string Root => root;
+
+    /// <summary>Finds the files the content names: regular files only, and none outside the folder, links followed.</summary>
+    public ContentFiles Files { get; }
 
     internal BoundTypes BoundTypes { get; }
 
@@ -160,10 +164,10 @@ public sealed class ContentLoader
 
         if (type == typeof(Texture) || type == typeof(AudioClip))
         {
-            var full = ContentPaths.Resolve(root, path);
-            if (full is null || !File.Exists(full))
+            var file = Files.Find(path);
+            if (!file.Found)
             {
-                errors.Add(At(at, path, "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
+                errors.Add(At(at, path, file.Problem ?? "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
                 return null;
             }
 
@@ -277,13 +281,17 @@ public sealed class ContentLoader
 
     private byte[]? ReadFile(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
     {
-        var full = ContentPaths.Resolve(root, path);
-        exists = full is not null;
+        var file = Files.Find(path);
+        exists = !file.Missing;
+        if (!file.Found)
+        {
+            errors.Add(At(at, path, file.Problem ?? "no " + what + " file '" + path + "'"));
+            return null;
+        }
+
         try
         {
-            // No separate existence check: a folder of thousands of questions would pay a second
-            // file-system call per file for it.
-            return files.Read(full ?? throw new FileNotFoundException());
+            return fileBytes.Read(file.FullPath!);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

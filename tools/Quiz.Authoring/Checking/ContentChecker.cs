@@ -44,7 +44,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         foreach (var path in list.Paths.Distinct(StringComparer.Ordinal))
         {
             // A listed path that is refused or missing is already one of the list's own errors.
-            if (ContentPaths.Problem(path) is not null || ContentPaths.Resolve(loader.Root, path) is not { } full || !File.Exists(full))
+            if (ContentPaths.Problem(path) is not null || !loader.Files.Find(path).Found)
             {
                 continue;
             }
@@ -77,7 +77,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             return;
         }
 
-        foreach (var name in Directory.EnumerateDirectories(folder.ResourcesPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
+        foreach (var name in FolderNames(folder.ResourcesPath, report))
         {
             report.QuestionFolders++;
             var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
@@ -87,7 +87,17 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                     where, "no quiz set plays this folder; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)))));
             }
 
-            foreach (var file in Directory.EnumerateFiles(folder.QuestionFolder(name)).Select(Path.GetFileName).OfType<string>())
+            // The app skips a folder it cannot reach or read with a warning; for the author it is an error.
+            var directory = loader.Files.Folder(ContentResourceLoader.ResourcesFolder + "/" + name);
+            string? failure = null;
+            var names = directory.Found ? ContentResourceLoader.FileNames(directory.FullPath!, out failure) : null;
+            if (names is null)
+            {
+                report.Add(Finding.Error(ContentError.InFile(where, directory.Problem ?? "cannot read this folder (" + failure + ")")));
+                continue;
+            }
+
+            foreach (var file in names)
             {
                 if (!file.EndsWith(".json", StringComparison.Ordinal) && !file.StartsWith('.'))
                 {
@@ -96,7 +106,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             }
 
             var boxes = screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
-            foreach (var file in folder.QuestionFiles(name))
+            foreach (var file in names.Where(n => n.EndsWith(".json", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             {
                 var path = ContentFolder.QuestionPath(name, file);
                 Question question;
@@ -120,6 +130,19 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                     CheckQuestion(question, tree, fit, boxes, report);
                 }
             }
+        }
+    }
+
+    private static IEnumerable<string> FolderNames(string resources, CheckReport report)
+    {
+        try
+        {
+            return [.. Directory.EnumerateDirectories(resources).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report.Add(Finding.Error(ContentError.InFile(ContentResourceLoader.ResourcesFolder + "/", "cannot read this folder (" + ex.Message + ")")));
+            return [];
         }
     }
 

@@ -1,0 +1,122 @@
+namespace Stage.Content;
+
+/// <summary>
+/// Finds content files on disk so that nothing outside the content folder, and nothing but a
+/// regular file, is ever opened: every link on the way is followed and the place it leads to must
+/// lie inside the content folder's own resolved place; a named pipe, socket, device or folder is
+/// refused by name before it is opened. Folders found once are remembered, so a folder of many
+/// questions costs one look per file.
+/// </summary>
+public sealed class ContentFiles
+{
+    private readonly Dictionary<string, string> folders = new(StringComparer.Ordinal);
+    private string? realRoot;
+
+    public ContentFiles(string root) => Root = ContentPaths.FullRoot(root);
+
+    /// <summary>The content folder as a full path ending in a separator, as written (links not followed).</summary>
+    public string Root { get; }
+
+    /// <summary>A file as <see cref="Find(string)"/> finds it, for callers that look up a file once.</summary>
+    public static ContentFile Find(string root, string path) => new ContentFiles(root).Find(path);
+
+    /// <summary>A content path (one that passed <see cref="ContentPaths.Problem"/>) as a regular file inside the folder.</summary>
+    public ContentFile Find(string path)
+    {
+        var slash = path.LastIndexOf('/');
+        var folder = slash < 0 ? "" : path[..slash];
+        var found = Folder(folder);
+        if (!found.Found)
+        {
+            return found.Missing ? found : new ContentFile(null, found.Problem);
+        }
+
+        var full = Path.Combine(found.FullPath!, path[(slash + 1)..]);
+        var kind = FileSystemCalls.Kind(full, followLinks: false);
+        if (kind == FileKind.Link)
+        {
+            // Rare, so worked out in full each time: a link inside the folder to a file inside it is fine.
+            var real = FileSystemCalls.RealPath(full);
+            if (real is null)
+            {
+                return default;
+            }
+
+            if (!Inside(real))
+            {
+                return new ContentFile(null, "'" + path + "' is a link that leads outside the content folder (to " + real + ")");
+            }
+
+            full = real;
+            kind = FileSystemCalls.Kind(full, followLinks: false);
+        }
+
+        return kind switch
+        {
+            FileKind.Regular => new ContentFile(full, null),
+            FileKind.Missing => default,
+            FileKind.Unreadable => new ContentFile(null, "cannot look at '" + path + "' (no permission to read its folder?)"),
+            _ => new ContentFile(null, "'" + path + "' is " + Describe(kind) + ", not a regular file; only regular files are read"),
+        };
+    }
+
+    /// <summary>A folder under the content folder ("" for the folder itself), with its links followed; it must stay inside.</summary>
+    public ContentFile Folder(string path)
+    {
+        if (folders.TryGetValue(path, out var known))
+        {
+            return new ContentFile(known, null);
+        }
+
+        var root = RealRoot();
+        if (root is null)
+        {
+            return default;
+        }
+
+        var real = path.Length == 0 ? root : FileSystemCalls.RealPath(Path.Combine(root, path));
+        if (real is null)
+        {
+            return default;
+        }
+
+        if (path.Length > 0 && !Inside(real) && !SameAsRoot(real))
+        {
+            return new ContentFile(null, "'" + path + "' leads outside the content folder (to " + real + ")");
+        }
+
+        var kind = FileSystemCalls.Kind(real, followLinks: false);
+        if (kind != FileKind.Directory)
+        {
+            return kind == FileKind.Missing ? default : new ContentFile(null, "'" + path + "' is " + Describe(kind) + ", not a folder");
+        }
+
+        // Only a folder that was there is remembered: one that is missing may still appear.
+        folders[path] = real;
+        return new ContentFile(real, null);
+    }
+
+    private string? RealRoot()
+    {
+        if (realRoot is null && FileSystemCalls.RealPath(Root) is { } real)
+        {
+            realRoot = Path.TrimEndingDirectorySeparator(real) + Path.DirectorySeparatorChar;
+        }
+
+        return realRoot;
+    }
+
+    private bool Inside(string real) => RealRoot() is { } root && real.Length > root.Length && real.StartsWith(root, StringComparison.Ordinal);
+
+    private bool SameAsRoot(string real) => RealRoot() is { } root && real.Length == root.Length - 1 && root.StartsWith(real, StringComparison.Ordinal);
+
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a folder",
+        FileKind.Pipe => "a named pipe (FIFO)",
+        FileKind.Socket => "a socket",
+        FileKind.CharacterDevice or FileKind.BlockDevice => "a device",
+        FileKind.Regular => "a file",
+        _ => "something unreadable",
+    };
+}
