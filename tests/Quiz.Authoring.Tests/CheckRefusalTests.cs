@@ -117,6 +117,25 @@ public sealed class CheckRefusalTests : IDisposable
             "scenes/00-home.json:2:118: $.objects[0].components[0].onClick[0].action: error: '#backButton/Button' is this control itself", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""{ "id": "round", "components": [ { "type": "GameManager1", "events": "assets/GameEvents.json", "timerAnimtor": "#round/Animator" }, { "type": "Animator" } ] }""",
+        "scenes/00-home.json:2:36: $.objects[0].components[0]: error: GameManager1 on '#round' needs \"timerText\" set: it cannot work without it")]
+    [InlineData("""{ "id": "levels", "components": [ { "type": "MainMenuControlScript", "level02Button": "#levels/Button" }, { "type": "Button" } ] }""",
+        "scenes/00-home.json:2:37: $.objects[0].components[0]: error: MainMenuControlScript on '#levels' needs \"level03Button\" set: it cannot work without it")]
+    [InlineData("""{ "id": "option", "components": [ { "type": "AnswerData", "infoTextObject": "#option/Label" }, { "type": "Label" } ] }""",
+        "scenes/00-home.json:2:37: $.objects[0].components[0]: error: AnswerData on '#option' needs \"events\" set: it cannot work without it")]
+    public void A_component_left_without_a_reference_it_cannot_work_without_is_an_error(string scene, string error)
+    {
+        content.Write("scenes.json", """{ "scenes": [ "scenes/00-home.json" ] }""");
+        content.Write("assets/GameEvents.json", """{ "type": "GameEvents" }""");
+        content.Write("scenes/00-home.json", "{ \"objects\": [\n  " + scene + "\n] }");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal([error], run.OutLines.Where(l => l.Contains("error:", StringComparison.Ordinal)));
+    }
+
     private static bool CanList(string folder)
     {
         try

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>The base quiz set: folder "Questions", wrong answers cost points, nothing leads on from it.</summary>
 public sealed class GameManager : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

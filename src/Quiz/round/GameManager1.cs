@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 1: folder "Questions1", no penalty; leads on to scene 2.</summary>
 public sealed class GameManager1 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

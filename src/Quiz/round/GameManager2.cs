@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 2: folder "Questions2", no penalty; leads on to scene 3.</summary>
 public sealed class GameManager2 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 3: folder "Questions3", no penalty; leads on to scene 4.</summary>
 public sealed class GameManager3 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

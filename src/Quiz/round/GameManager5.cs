@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 5: folder "Questions5", no penalty; leads on to scene 13, the challenge that opens after level 1.</summary>
 public sealed class GameManager5 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 10: folder "Questions10", no penalty; leads on to scene 11.</summary>
 public sealed class GameManagers10 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

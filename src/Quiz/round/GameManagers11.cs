@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 11: folder "Questions11", no penalty; leads on to scene 12.</summary>
 public sealed class GameManagers11 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 12: folder "Questions12", no penalty; leads on to scene 6, back to the first set of level 3.</summary>
 public sealed class GameManagers12 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

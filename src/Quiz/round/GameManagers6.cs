@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 6: folder "Questions6", no penalty; leads on to scene 7.</summary>
 public sealed class GameManagers6 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 7: folder "Questions7", no penalty; leads on to scene 8.</summary>
 public sealed class GameManagers7 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

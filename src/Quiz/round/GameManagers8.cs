@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 8: folder "Questions8", no penalty; leads on to scene 9.</summary>
 public sealed class GameManagers8 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 9: folder "Questions9", no penalty; leads on to scene 10.</summary>
 public sealed class GameManagers9 : Component, IQuizSet
 {
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label timerText = null!;
 
     [Authored]

@@ -7,34 +7,34 @@ namespace Quiz;
 /// <summary>The quiz screen's widgets that the presenter writes to, authored with the scene.</summary>
 public sealed class UIElements
 {
-    [Authored]
+    [Authored(Required = true)]
     private RectTransform answersContentArea = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label questionInfoTextObject = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label scoreText = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Animator resolutionScreenAnimator = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Image resolutionBG = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label resolutionStateInfoText = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label resolutionScoreText = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private Label highScoreText = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private PanelGroup mainPanelGroup = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private RectTransform finishUIElements = null!;
 
     public UIElements()

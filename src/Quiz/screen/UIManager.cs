@@ -17,13 +17,13 @@ public sealed class UIManager : Component
     private const string NewHighscorePrefix = "<color=yellow>new </color>";
 
     // References
-    [Authored]
+    [Authored(Required = true)]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private AnswerData answerTemplate = null!;
 
-    [Authored]
+    [Authored(Required = true)]
     private UIElements uIElements = new();
 
     [Authored]

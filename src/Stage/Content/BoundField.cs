@@ -13,4 +13,10 @@ internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, B
     public NullabilityInfo Nullability { get; } = nullability;
 
     public BoundType Type { get; } = type;
+
+    /// <summary>Whether a file must give the field a value (see <see cref="AuthoredAttribute.Required"/>).</summary>
+    public bool Required { get; } = field.GetCustomAttribute<AuthoredAttribute>()?.Required == true;
+
+    /// <summary>The name a file writes: the field's own without a leading underscore.</summary>
+    public string WrittenName => ShortName ?? Field.Name;
 }

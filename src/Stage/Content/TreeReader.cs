@@ -19,6 +19,9 @@ internal sealed class TreeReader : IReferenceScope
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
     private readonly List<Type> componentTypes = [];
+    // Where each component was written, for a required field it leaves unset: its own node, or
+    // the placement of the prefab it came from.
+    private readonly List<ContentNode> componentNodes = [];
     private readonly List<FieldAssignment> assignments = [];
     private readonly List<int> roots = [];
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
@@ -80,12 +83,19 @@ internal sealed class TreeReader : IReferenceScope
             }
         }
 
+        var kept = LastWins(assignments);
+        var unset = errors.Count > before ? [] : Unset(kept);
+        if (!prefab)
+        {
+            errors.AddRange(unset);
+        }
+
         if (errors.Count > before || (prefab && objects.Count == 0))
         {
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentTypes], LastWins(assignments), [.. roots], ids);
+        return new ObjectTree(File, [.. objects], [.. componentTypes], kept, [.. roots], ids, unset);
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
@@ -103,6 +113,31 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         return -1;
+    }
+
+    /// <summary>A mistake for each required field of each component that no assignment sets.</summary>
+    private ContentError[] Unset(FieldAssignment[] kept)
+    {
+        HashSet<(int, FieldInfo)>? set = null;
+        List<ContentError>? unset = null;
+        for (var o = 0; o < objects.Count; o++)
+        {
+            var slot = objects[o];
+            for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
+            {
+                foreach (var field in loader.BoundTypes.Of(componentTypes[c]).RequiredFields)
+                {
+                    set ??= [.. kept.Select(a => (a.Component, a.Field))];
+                    if (!set.Contains((c, field.Field)))
+                    {
+                        (unset ??= []).Add(ContentError.At(componentNodes[c],
+                            componentTypes[c].Name + " on '#" + slot.Id + "' needs \"" + field.WrittenName + "\" set: it cannot work without it"));
+                    }
+                }
+            }
+        }
+
+        return unset is null ? [] : [.. unset];
     }
 
     /// <summary>Keeps the last assignment of each field, so that a copy's overrides replace what its prefab set.</summary>
@@ -145,6 +180,7 @@ internal sealed class TreeReader : IReferenceScope
         if (rect is not null)
         {
             componentTypes.Add(typeof(RectTransform));
+            componentNodes.Add(rect);
             ReadRect(rect, first);
         }
 
@@ -237,6 +273,7 @@ internal sealed class TreeReader : IReferenceScope
 
         var component = componentTypes.Count;
         componentTypes.Add(type);
+        componentNodes.Add(node);
         foreach (var property in node.Properties)
         {
             if (property.Name == "type")
@@ -332,6 +369,10 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         componentTypes.AddRange(prefab.ComponentTypes);
+        while (componentNodes.Count < componentTypes.Count)
+        {
+            componentNodes.Add(node);
+        }
         for (var i = 0; i < prefab.Objects.Count; i++)
         {
             var slot = prefab.Objects[i];

@@ -237,7 +237,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 }
 
                 var fields = Fields(node, bound, scope, []);
-                return fields is null ? null : new RecordPlan(type, fields);
+                return fields is null || !HasRequired(node, bound) ? null : new RecordPlan(type, fields);
             }
 
             default:
@@ -246,6 +246,21 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     }
 
     private string FieldNames(Type type) => loader.BoundTypes.Of(type).FieldNames;
+
+    /// <summary>Whether a record's object names every field its type requires; the mistake reported when not.</summary>
+    private bool HasRequired(ContentNode node, BoundType bound)
+    {
+        var ok = true;
+        foreach (var field in bound.RequiredFields)
+        {
+            if (node.Find(field.Field.Name) is null && (field.ShortName is null || node.Find(field.ShortName) is null))
+            {
+                ok = Failed(node, bound.Type.Name + " needs \"" + field.WrittenName + "\": it cannot work without it");
+            }
+        }
+
+        return ok;
+    }
 
     private static string Expected(Type type) => type switch
     {
@@ -421,6 +436,13 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         var prefab = loader.ReadTree(path, prefab: true, errors, node);
         if (prefab is null)
         {
+            return null;
+        }
+
+        // A template is copied as it is, with nothing to fill in what its own file leaves unset.
+        if (prefab.Unset.Length > 0)
+        {
+            errors.AddRange(prefab.Unset);
             return null;
         }
 
