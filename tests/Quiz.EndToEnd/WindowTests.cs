@@ -110,6 +110,7 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
     [Theory]
     [InlineData(null, 2)]                                               // no scene list at all
     [InlineData("{ \"scenes\": [ ", 4)]                                  // a list that is no JSON
+    [InlineData("{ \"scenes\": [ ] }", 4)]                               // a list with no scene in it
     [InlineData("{ \"scenes\": [ \"scenes/missing.json\" ] }", 4)]        // a start scene that is not there
     public void Content_that_cannot_load_is_named_and_ends_the_run(string? sceneList, int exitCode)
     {
