@@ -13,10 +13,10 @@ public sealed class MainMenuControlScript : Component
     /// <summary>1 opens level 2, 2 opens levels 2 and 3; any other value opens neither.</summary>
     public const string LevelPassedKey = "LevelPassed";
 
-    [Authored(Required = true)]
+    [Authored, Required]
     public Button level02Button = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     public Button level03Button = null!;
 
     private int levelPassed;

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>The base quiz set: folder "Questions", wrong answers cost points, nothing leads on from it.</summary>
 public sealed class GameManager : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

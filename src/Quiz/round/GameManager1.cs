@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 1: folder "Questions1", no penalty; leads on to scene 2.</summary>
 public sealed class GameManager1 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 2: folder "Questions2", no penalty; leads on to scene 3.</summary>
 public sealed class GameManager2 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

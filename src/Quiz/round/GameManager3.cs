@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 3: folder "Questions3", no penalty; leads on to scene 4.</summary>
 public sealed class GameManager3 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

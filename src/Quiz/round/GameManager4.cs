@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 4: folder "Questions4", no penalty; leads on to scene 5.</summary>
 public sealed class GameManager4 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

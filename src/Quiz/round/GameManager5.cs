@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 5: folder "Questions5", no penalty; leads on to scene 13, the challenge that opens after level 1.</summary>
 public sealed class GameManager5 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

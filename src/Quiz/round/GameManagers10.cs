@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 10: folder "Questions10", no penalty; leads on to scene 11.</summary>
 public sealed class GameManagers10 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

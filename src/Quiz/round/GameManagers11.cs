@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 11: folder "Questions11", no penalty; leads on to scene 12.</summary>
 public sealed class GameManagers11 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 12: folder "Questions12", no penalty; leads on to scene 6, back to the first set of level 3.</summary>
 public sealed class GameManagers12 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 6: folder "Questions6", no penalty; leads on to scene 7.</summary>
 public sealed class GameManagers6 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

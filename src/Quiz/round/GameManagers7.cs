@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 7: folder "Questions7", no penalty; leads on to scene 8.</summary>
 public sealed class GameManagers7 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

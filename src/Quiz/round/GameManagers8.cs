@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 8: folder "Questions8", no penalty; leads on to scene 9.</summary>
 public sealed class GameManagers8 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 9: folder "Questions9", no penalty; leads on to scene 10.</summary>
 public sealed class GameManagers9 : Component, IQuizSet
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]

@@ -11,7 +11,7 @@ namespace Quiz;
 public sealed class AnswerData : Component
 {
     // UI Elements
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label infoTextObject = null!;
 
     [Authored]
@@ -25,7 +25,7 @@ public sealed class AnswerData : Component
     private Texture? checkedToggle;
 
     // References
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
     private RectTransform? _rect;

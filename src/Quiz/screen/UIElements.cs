@@ -7,34 +7,34 @@ namespace Quiz;
 /// <summary>The quiz screen's widgets that the presenter writes to, authored with the scene.</summary>
 public sealed class UIElements
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     private RectTransform answersContentArea = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label questionInfoTextObject = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label scoreText = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Animator resolutionScreenAnimator = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Image resolutionBG = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label resolutionStateInfoText = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label resolutionScoreText = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private Label highScoreText = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private PanelGroup mainPanelGroup = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private RectTransform finishUIElements = null!;
 
     public UIElements()

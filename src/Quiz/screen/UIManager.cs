@@ -17,13 +17,13 @@ public sealed class UIManager : Component
     private const string NewHighscorePrefix = "<color=yellow>new </color>";
 
     // References
-    [Authored(Required = true)]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private AnswerData answerTemplate = null!;
 
-    [Authored(Required = true)]
+    [Authored, Required]
     private UIElements uIElements = new();
 
     [Authored]

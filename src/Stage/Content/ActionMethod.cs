@@ -5,8 +5,9 @@ using Stage.UI;
 namespace Stage.Content;
 
 /// <summary>
-/// One action of a component type with a ready call: an open delegate made once per method, so
-/// that a press calls the method directly rather than through reflection.
+/// One action of a component type with a ready call: an open delegate made once per method, the
+/// first time a scene binds a control to it, so that a press calls the method directly rather
+/// than through reflection.
 /// </summary>
 public sealed class ActionMethod
 {
@@ -16,11 +17,12 @@ public sealed class ActionMethod
     private static readonly MethodInfo OneArgumentFactory =
         typeof(ActionMethod).GetMethod(nameof(OneArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    private ActionMethod(MethodInfo method, Type? parameter, Action<Component, object?> call)
+    private Action<Component, object?>? call;
+
+    private ActionMethod(MethodInfo method, Type? parameter)
     {
         Method = method;
         Parameter = parameter;
-        Call = call;
     }
 
     public string Name => Method.Name;
@@ -31,7 +33,7 @@ public sealed class ActionMethod
     public Type? Parameter { get; }
 
     /// <summary>Calls the method on a component of its type with the argument (ignored when it takes none).</summary>
-    public Action<Component, object?> Call { get; }
+    public Action<Component, object?> Call => call ??= MakeCall();
 
     /// <summary>Whether the action presses a control: one bound to its own control would press itself for ever.</summary>
     public bool PressesControl => Method.DeclaringType == typeof(Button) && Method.Name == nameof(Button.Press);
@@ -49,15 +51,20 @@ public sealed class ActionMethod
                 "that returns nothing and takes no argument or one int, bool, string, SceneObject or component.", nameof(method));
         }
 
-        var parameter = parameters.Length == 0 ? null : parameters[0].ParameterType;
-        var factory = parameter is null ? NoArgumentFactory.MakeGenericMethod(owner) : OneArgumentFactory.MakeGenericMethod(owner, parameter);
-        return new ActionMethod(method, parameter, (Action<Component, object?>)factory.Invoke(null, [method])!);
+        return new ActionMethod(method, parameters.Length == 0 ? null : parameters[0].ParameterType);
     }
 
     /// <summary>The types an action's argument may have, as a control's "arg" can give them.</summary>
     public static bool IsArgumentType(Type type) =>
         type == typeof(int) || type == typeof(bool) || type == typeof(string) ||
         type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
+
+    private Action<Component, object?> MakeCall()
+    {
+        var owner = Method.DeclaringType!;
+        var factory = Parameter is null ? NoArgumentFactory.MakeGenericMethod(owner) : OneArgumentFactory.MakeGenericMethod(owner, Parameter);
+        return (Action<Component, object?>)factory.Invoke(null, [Method])!;
+    }
 
     private static Action<Component, object?> NoArgument<T>(MethodInfo method)
         where T : Component

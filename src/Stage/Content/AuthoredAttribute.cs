@@ -7,9 +7,4 @@ namespace Stage.Content;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class AuthoredAttribute : Attribute
 {
-    /// <summary>
-    /// The component cannot work without a value here: a file that leaves the field unset is
-    /// refused when it loads, rather than failing far from it the first time the field is used.
-    /// </summary>
-    public bool Required { get; set; }
 }

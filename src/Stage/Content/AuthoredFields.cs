@@ -9,6 +9,7 @@ namespace Stage.Content;
 public sealed class AuthoredFields
 {
     private readonly Dictionary<Type, FieldInfo[]> cache = [];
+    private readonly Dictionary<Type, FieldInfo[]> required = [];
     private readonly Dictionary<FieldInfo, NullabilityInfo> nullability = [];
     private readonly NullabilityInfoContext nullabilityContext = new();
 
@@ -18,6 +19,18 @@ public sealed class AuthoredFields
         {
             fields = Find(type);
             cache[type] = fields;
+        }
+
+        return fields;
+    }
+
+    /// <summary>The authored fields marked <see cref="RequiredAttribute"/>, in the order <see cref="Of"/> gives them.</summary>
+    public IReadOnlyList<FieldInfo> RequiredOf(Type type)
+    {
+        if (!required.TryGetValue(type, out var fields))
+        {
+            fields = [.. Of(type).Where(f => f.IsDefined(typeof(RequiredAttribute), inherit: false))];
+            required[type] = fields;
         }
 
         return fields;

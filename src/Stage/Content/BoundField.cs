@@ -14,8 +14,8 @@ internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, B
 
     public BoundType Type { get; } = type;
 
-    /// <summary>Whether a file must give the field a value (see <see cref="AuthoredAttribute.Required"/>).</summary>
-    public bool Required { get; } = field.GetCustomAttribute<AuthoredAttribute>()?.Required == true;
+    /// <summary>Whether a file must give the field a value (see <see cref="RequiredAttribute"/>).</summary>
+    public bool Required { get; } = field.IsDefined(typeof(RequiredAttribute), inherit: false);
 
     /// <summary>The name a file writes: the field's own without a leading underscore.</summary>
     public string WrittenName => ShortName ?? Field.Name;

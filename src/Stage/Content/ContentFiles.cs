@@ -10,9 +10,14 @@ namespace Stage.Content;
 public sealed class ContentFiles
 {
     private readonly Dictionary<string, string> folders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> foldersBySpan;
     private string? realRoot;
 
-    public ContentFiles(string root) => Root = ContentPaths.FullRoot(root);
+    public ContentFiles(string root)
+    {
+        Root = ContentPaths.FullRoot(root);
+        foldersBySpan = folders.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
 
     /// <summary>The content folder as a full path ending in a separator, as written (links not followed).</summary>
     public string Root { get; }
@@ -24,30 +29,38 @@ public sealed class ContentFiles
     public ContentFile Find(string path)
     {
         var slash = path.LastIndexOf('/');
-        var folder = slash < 0 ? "" : path[..slash];
-        var found = Folder(folder);
-        if (!found.Found)
+        var folder = slash < 0 ? [] : path.AsSpan(0, slash);
+
+        // Looked up by its span first: most files sit in a folder already found, and cutting its
+        // name out of the path for the look-up would cost a string per file.
+        if (!foldersBySpan.TryGetValue(folder, out var real))
         {
-            return found.Missing ? found : new ContentFile(null, found.Problem);
+            var found = Folder(folder.ToString());
+            if (!found.Found)
+            {
+                return found;
+            }
+
+            real = found.FullPath!;
         }
 
-        var full = Path.Combine(found.FullPath!, path[(slash + 1)..]);
+        var full = Path.Join(real.AsSpan(), path.AsSpan(slash + 1));
         var kind = FileSystemCalls.Kind(full, followLinks: false);
         if (kind == FileKind.Link)
         {
             // Rare, so worked out in full each time: a link inside the folder to a file inside it is fine.
-            var real = FileSystemCalls.RealPath(full);
-            if (real is null)
+            var target = FileSystemCalls.RealPath(full);
+            if (target is null)
             {
                 return default;
             }
 
-            if (!Inside(real))
+            if (!Inside(target))
             {
-                return new ContentFile(null, "'" + path + "' is a link that leads outside the content folder (to " + real + ")");
+                return new ContentFile(null, "'" + path + "' is a link that leads outside the content folder (to " + target + ")");
             }
 
-            full = real;
+            full = target;
             kind = FileSystemCalls.Kind(full, followLinks: false);
         }
 

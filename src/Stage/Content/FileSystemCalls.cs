@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -32,10 +33,10 @@ internal static class FileSystemCalls
         {
             try
             {
-                var buffer = new byte[StatxSize];
-                if (statx(AtCurrentDirectory, path, followLinks ? 0 : AtNoFollow, StatxType, buffer) == 0)
+                Span<byte> buffer = stackalloc byte[StatxSize];
+                if (statx(AtCurrentDirectory, path, followLinks ? 0 : AtNoFollow, StatxType, ref MemoryMarshal.GetReference(buffer)) == 0)
                 {
-                    return KindOfMode(BitConverter.ToUInt16(buffer, StatxModeOffset));
+                    return KindOfMode(BinaryPrimitives.ReadUInt16LittleEndian(buffer[StatxModeOffset..]));
                 }
 
                 var error = Marshal.GetLastPInvokeError();
@@ -60,8 +61,10 @@ internal static class FileSystemCalls
         {
             try
             {
-                var buffer = new byte[PathMax];
-                return realpath(path, buffer) == IntPtr.Zero ? null : Encoding.UTF8.GetString(buffer, 0, Math.Max(0, Array.IndexOf(buffer, (byte)0)));
+                Span<byte> buffer = stackalloc byte[PathMax];
+                return realpath(path, ref MemoryMarshal.GetReference(buffer)) == IntPtr.Zero
+                    ? null
+                    : Encoding.UTF8.GetString(buffer[..Math.Max(0, buffer.IndexOf((byte)0))]);
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
             {
@@ -141,9 +144,9 @@ internal static class FileSystemCalls
 
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] resolved);
+    private static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte resolved);
 }

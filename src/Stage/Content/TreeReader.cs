@@ -118,26 +118,40 @@ internal sealed class TreeReader : IReferenceScope
     /// <summary>A mistake for each required field of each component that no assignment sets.</summary>
     private ContentError[] Unset(FieldAssignment[] kept)
     {
-        HashSet<(int, FieldInfo)>? set = null;
         List<ContentError>? unset = null;
         for (var o = 0; o < objects.Count; o++)
         {
             var slot = objects[o];
             for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
             {
-                foreach (var field in loader.BoundTypes.Of(componentTypes[c]).RequiredFields)
+                foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(componentTypes[c]))
                 {
-                    set ??= [.. kept.Select(a => (a.Component, a.Field))];
-                    if (!set.Contains((c, field.Field)))
+                    if (!Sets(kept, c, field))
                     {
+                        var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
                         (unset ??= []).Add(ContentError.At(componentNodes[c],
-                            componentTypes[c].Name + " on '#" + slot.Id + "' needs \"" + field.WrittenName + "\" set: it cannot work without it"));
+                            componentTypes[c].Name + " on '#" + slot.Id + "' needs \"" + name + "\" set: it cannot work without it"));
                     }
                 }
             }
         }
 
         return unset is null ? [] : [.. unset];
+    }
+
+    // A scan rather than a set: few components require anything, and a set of every assignment
+    // would cost more than the scans.
+    private static bool Sets(FieldAssignment[] kept, int component, FieldInfo field)
+    {
+        foreach (var assignment in kept)
+        {
+            if (assignment.Component == component && assignment.Field == field)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Keeps the last assignment of each field, so that a copy's overrides replace what its prefab set.</summary>

@@ -5,7 +5,7 @@ namespace Stage.Tests.Content;
 /// <summary>A record with a field it cannot do without.</summary>
 public sealed class Caption
 {
-    [Authored(Required = true)]
+    [Authored, Required]
     public string title = "";
 
     [Authored]
