@@ -11,18 +11,14 @@ namespace Stage.Content;
 /// </summary>
 public sealed class ActionMethod
 {
-    private static readonly MethodInfo NoArgumentFactory =
-        typeof(ActionMethod).GetMethod(nameof(NoArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static readonly MethodInfo OneArgumentFactory =
-        typeof(ActionMethod).GetMethod(nameof(OneArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
-
+    private readonly ActionCalls calls;
     private Action<Component, object?>? call;
 
-    private ActionMethod(MethodInfo method, Type? parameter)
+    private ActionMethod(MethodInfo method, Type? parameter, ActionCalls calls)
     {
         Method = method;
         Parameter = parameter;
+        this.calls = calls;
     }
 
     public string Name => Method.Name;
@@ -33,13 +29,15 @@ public sealed class ActionMethod
     public Type? Parameter { get; }
 
     /// <summary>Calls the method on a component of its type with the argument (ignored when it takes none).</summary>
-    public Action<Component, object?> Call => call ??= MakeCall();
+    public Action<Component, object?> Call => call ??= calls.Make(Method, Parameter);
 
     /// <summary>Whether the action presses a control: one bound to its own control would press itself for ever.</summary>
     public bool PressesControl => Method.DeclaringType == typeof(Button) && Method.Name == nameof(Button.Press);
 
     /// <summary>The call for an instance method of a component; throws for a method no control could call.</summary>
-    public static ActionMethod Create(MethodInfo method)
+    public static ActionMethod Create(MethodInfo method) => Create(method, null);
+
+    internal static ActionMethod Create(MethodInfo method, ActionCalls? calls)
     {
         var owner = method.DeclaringType;
         var parameters = method.GetParameters();
@@ -51,32 +49,11 @@ public sealed class ActionMethod
                 "that returns nothing and takes no argument or one int, bool, string, SceneObject or component.", nameof(method));
         }
 
-        return new ActionMethod(method, parameters.Length == 0 ? null : parameters[0].ParameterType);
+        return new ActionMethod(method, parameters.Length == 0 ? null : parameters[0].ParameterType, calls ?? new ActionCalls(owner));
     }
 
     /// <summary>The types an action's argument may have, as a control's "arg" can give them.</summary>
     public static bool IsArgumentType(Type type) =>
         type == typeof(int) || type == typeof(bool) || type == typeof(string) ||
         type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
-
-    private Action<Component, object?> MakeCall()
-    {
-        var owner = Method.DeclaringType!;
-        var factory = Parameter is null ? NoArgumentFactory.MakeGenericMethod(owner) : OneArgumentFactory.MakeGenericMethod(owner, Parameter);
-        return (Action<Component, object?>)factory.Invoke(null, [Method])!;
-    }
-
-    private static Action<Component, object?> NoArgument<T>(MethodInfo method)
-        where T : Component
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return (target, _) => call((T)target);
-    }
-
-    private static Action<Component, object?> OneArgument<T, TArgument>(MethodInfo method)
-        where T : Component
-    {
-        var call = method.CreateDelegate<Action<T, TArgument>>();
-        return (target, argument) => call((T)target, (TArgument)argument!);
-    }
 }

@@ -19,9 +19,24 @@ public sealed class ActionTable
     public IReadOnlyList<ActionMethod> Actions { get; }
 
     /// <summary>Throws for a marked method that cannot be an action, a mistake in the code rather than in content.</summary>
-    public static ActionTable Of(Type type) =>
-        new(type, [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.IsDefined(typeof(ActionAttribute), inherit: true))
+    public static ActionTable Of(Type type)
+    {
+        var calls = new Dictionary<Type, ActionCalls>();
+        return new(type, [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Where(m => m.DeclaringType != typeof(object) && m.DeclaringType != typeof(Scenes.Component) && !m.IsSpecialName &&
+                m.IsDefined(typeof(ActionAttribute), inherit: false))
             .OrderBy(m => m.Name, StringComparer.Ordinal)
-            .Select(ActionMethod.Create)]);
+            .Select(m => ActionMethod.Create(m, CallsFor(calls, m.DeclaringType!)))]);
+    }
+
+    private static ActionCalls CallsFor(Dictionary<Type, ActionCalls> calls, Type owner)
+    {
+        if (!calls.TryGetValue(owner, out var found))
+        {
+            found = new ActionCalls(owner);
+            calls[owner] = found;
+        }
+
+        return found;
+    }
 }

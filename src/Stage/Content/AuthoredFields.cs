@@ -29,7 +29,8 @@ public sealed class AuthoredFields
     {
         if (!required.TryGetValue(type, out var fields))
         {
-            fields = [.. Of(type).Where(f => f.IsDefined(typeof(RequiredAttribute), inherit: false))];
+            // A value type always holds a value, so only references and records are looked at.
+            fields = [.. Of(type).Where(f => !f.FieldType.IsValueType && f.IsDefined(typeof(RequiredAttribute), inherit: false))];
             required[type] = fields;
         }
 

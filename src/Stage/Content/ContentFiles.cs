@@ -81,24 +81,33 @@ public sealed class ContentFiles
             return new ContentFile(known, null);
         }
 
-        var root = RealRoot();
-        if (root is null)
+        // Part by part from the content folder, each found once: a part that is no link is a
+        // single look, and only a link is followed in full.
+        var slash = path.LastIndexOf('/');
+        var parent = path.Length == 0 ? new ContentFile(RealRoot(), null) : Folder(slash < 0 ? "" : path[..slash]);
+        if (!parent.Found || path.Length == 0)
         {
-            return default;
+            return parent;
         }
 
-        var real = path.Length == 0 ? root : FileSystemCalls.RealPath(Path.Combine(root, path));
-        if (real is null)
-        {
-            return default;
-        }
-
-        if (path.Length > 0 && !Inside(real) && !SameAsRoot(real))
-        {
-            return new ContentFile(null, "'" + path + "' leads outside the content folder (to " + real + ")");
-        }
-
+        var real = Path.Join(parent.FullPath, path.AsSpan(slash + 1));
         var kind = FileSystemCalls.Kind(real, followLinks: false);
+        if (kind == FileKind.Link)
+        {
+            if (FileSystemCalls.RealPath(real) is not { } target)
+            {
+                return default;
+            }
+
+            if (!Inside(target) && !SameAsRoot(target))
+            {
+                return new ContentFile(null, "'" + path + "' leads outside the content folder (to " + target + ")");
+            }
+
+            real = target;
+            kind = FileSystemCalls.Kind(real, followLinks: false);
+        }
+
         if (kind != FileKind.Directory)
         {
             return kind == FileKind.Missing ? default : new ContentFile(null, "'" + path + "' is " + Describe(kind) + ", not a folder");
