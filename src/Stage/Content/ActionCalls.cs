@@ -10,6 +10,8 @@ namespace Stage.Content;
 /// </summary>
 internal sealed class ActionCalls(Type owner)
 {
+    public Type Owner => owner;
+
     private static readonly MethodInfo NoArgumentFactory =
         typeof(ActionCalls).GetMethod(nameof(NoArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 

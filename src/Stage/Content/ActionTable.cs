@@ -21,22 +21,26 @@ public sealed class ActionTable
     /// <summary>Throws for a marked method that cannot be an action, a mistake in the code rather than in content.</summary>
     public static ActionTable Of(Type type)
     {
-        var calls = new Dictionary<Type, ActionCalls>();
-        return new(type, [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .Where(m => m.DeclaringType != typeof(object) && m.DeclaringType != typeof(Scenes.Component) && !m.IsSpecialName &&
-                m.IsDefined(typeof(ActionAttribute), inherit: false))
-            .OrderBy(m => m.Name, StringComparer.Ordinal)
-            .Select(m => ActionMethod.Create(m, CallsFor(calls, m.DeclaringType!)))]);
-    }
-
-    private static ActionCalls CallsFor(Dictionary<Type, ActionCalls> calls, Type owner)
-    {
-        if (!calls.TryGetValue(owner, out var found))
+        List<ActionMethod>? found = null;
+        ActionCalls? calls = null;
+        foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
-            found = new ActionCalls(owner);
-            calls[owner] = found;
+            // The cheap tests first: a component has many public methods, and few are actions.
+            if (method.DeclaringType == typeof(object) || method.DeclaringType == typeof(Scenes.Component) || method.IsSpecialName ||
+                !method.IsDefined(typeof(ActionAttribute), inherit: false))
+            {
+                continue;
+            }
+
+            var owner = method.DeclaringType!;
+            if (calls?.Owner != owner)
+            {
+                calls = new ActionCalls(owner);
+            }
+
+            (found ??= []).Add(ActionMethod.Create(method, calls));
         }
 
-        return found;
+        return new ActionTable(type, found is null ? [] : [.. found]);
     }
 }

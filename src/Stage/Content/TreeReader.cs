@@ -19,9 +19,9 @@ internal sealed class TreeReader : IReferenceScope
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
     private readonly List<Type> componentTypes = [];
-    // Where each component was written, for a required field it leaves unset: its own node, or
-    // the placement of the prefab it came from.
-    private readonly List<ContentNode> componentNodes = [];
+    // The components whose type requires fields, with where each was written (its own node, or
+    // the placement of the prefab it came from) for the mistake when it leaves one unset.
+    private readonly List<(int Component, ContentNode At)> needy = [];
     private readonly List<FieldAssignment> assignments = [];
     private readonly List<int> roots = [];
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
@@ -119,19 +119,17 @@ internal sealed class TreeReader : IReferenceScope
     private ContentError[] Unset(FieldAssignment[] kept)
     {
         List<ContentError>? unset = null;
-        for (var o = 0; o < objects.Count; o++)
+        foreach (var (component, at) in needy)
         {
-            var slot = objects[o];
-            for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
+            var type = componentTypes[component];
+            foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(type))
             {
-                foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(componentTypes[c]))
+                if (!Sets(kept, component, field))
                 {
-                    if (!Sets(kept, c, field))
-                    {
-                        var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
-                        (unset ??= []).Add(ContentError.At(componentNodes[c],
-                            componentTypes[c].Name + " on '#" + slot.Id + "' needs \"" + name + "\" set: it cannot work without it"));
-                    }
+                    var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
+                    var holder = objects.FindIndex(o => component >= o.FirstComponent && component < o.FirstComponent + o.ComponentCount);
+                    (unset ??= []).Add(ContentError.At(at,
+                        type.Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
                 }
             }
         }
@@ -194,7 +192,6 @@ internal sealed class TreeReader : IReferenceScope
         if (rect is not null)
         {
             componentTypes.Add(typeof(RectTransform));
-            componentNodes.Add(rect);
             ReadRect(rect, first);
         }
 
@@ -287,7 +284,11 @@ internal sealed class TreeReader : IReferenceScope
 
         var component = componentTypes.Count;
         componentTypes.Add(type);
-        componentNodes.Add(node);
+        if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
+        {
+            needy.Add((component, node));
+        }
+
         foreach (var property in node.Properties)
         {
             if (property.Name == "type")
@@ -383,9 +384,12 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         componentTypes.AddRange(prefab.ComponentTypes);
-        while (componentNodes.Count < componentTypes.Count)
+        for (var c = 0; c < prefab.ComponentTypes.Count; c++)
         {
-            componentNodes.Add(node);
+            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentTypes[c]).Count > 0)
+            {
+                needy.Add((componentBase + c, node));
+            }
         }
         for (var i = 0; i < prefab.Objects.Count; i++)
         {
