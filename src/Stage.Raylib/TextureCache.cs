@@ -203,7 +203,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         foreach (var file in Directory.EnumerateFiles(contentRoot, "*.png", SearchOption.AllDirectories))
         {
             var path = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
-            if (!held.Contains(path) && PngPixels(file) >= KeptPixels)
+            if (!held.Contains(path) && Stage.Content.ContentFiles.Find(contentRoot, path).Found && PngPixels(file) >= KeptPixels)
             {
                 yield return path;
             }

@@ -127,6 +127,27 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
         Assert.Contains("scenes.json", result.StandardError, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_named_pipe_among_the_content_pictures_is_passed_by_and_the_run_ends()
+    {
+        var content = Path.Combine(folder.Path, "content");
+        foreach (var file in Directory.EnumerateFiles(QuizStageApp.FixtureContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(QuizStageApp.FixtureContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(content, "pipe.png")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var result = QuizStageApp.Run(["--content", content, "--frames", "30", "--mute"], display.Environment(folder.Path), TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static string[] CommonArguments() => ["--content", QuizStageApp.FixtureContent, "--seed", "7"];
