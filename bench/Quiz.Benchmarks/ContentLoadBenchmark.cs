@@ -12,7 +12,7 @@ namespace Quiz.Benchmarks;
 /// Question folders read through the app's resource loader, each operation on a fresh runtime so
 /// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
 /// 10,000 generated question files shaped like the shipped ones. Both content folders hold only
-/// Resources/ (the shipped one by a link), so the figure is the questions' and not the scene list's.
+/// Resources/ (the shipped one copied), so the figure is the questions' and not the scene list's.
 /// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
 /// nodes, as a file with a mistake still is. The loader reads clean question files from their
 /// tokens, without nodes, and through its own buffer, so the whole load is not the sum of these.
@@ -34,9 +34,15 @@ public class ContentLoadBenchmark
         var temp = Directory.CreateTempSubdirectory("quiz-content-bench-").FullName;
         shipped = Path.Combine(temp, "shipped");
         Directory.CreateDirectory(shipped);
-        Directory.CreateSymbolicLink(
-            Path.Combine(shipped, ContentResourceLoader.ResourcesFolder),
-            Path.Combine(ShippedContent.Root, ContentResourceLoader.ResourcesFolder));
+        // Copied, not linked: the loader refuses a link that leads outside the content folder.
+        var shippedResources = Path.Combine(ShippedContent.Root, ContentResourceLoader.ResourcesFolder);
+        foreach (var file in Directory.EnumerateFiles(shippedResources, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(shipped, ContentResourceLoader.ResourcesFolder, Path.GetRelativePath(shippedResources, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
         shippedQuestions = QuizSets.All.Sum(set =>
             Directory.GetFiles(Path.Combine(shipped, ContentResourceLoader.ResourcesFolder, set.QuestionsFolder), "*.json").Length);
 

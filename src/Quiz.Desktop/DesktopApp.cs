@@ -110,7 +110,7 @@ public static class DesktopApp
 
         if (runtime.Scenes.SceneCount == 0)
         {
-            Console.Error.WriteLine("Quiz Stage: the scene list in " + options.ContentRoot + " could not be read; the errors above say why.");
+            Console.Error.WriteLine("Quiz Stage: the scene list in " + options.ContentRoot + " names no scene to start in; the errors above say why.");
             return ExitCodes.BadContent;
         }
 

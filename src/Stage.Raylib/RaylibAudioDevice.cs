@@ -171,10 +171,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return sound;
         }
 
-        var file = Path.Combine(contentRoot, path);
-        if (!File.Exists(file))
+        var found = Stage.Content.ContentFiles.Find(contentRoot, path);
+        if (found.FullPath is not { } file)
         {
-            log.Warning("The sound " + path + " is not in the content folder (" + file + "); it stays silent.");
+            log.Warning("The sound " + path + (found.Problem is { } problem ? " is refused: " + problem : " is not in the content folder (" + Path.Combine(contentRoot, path) + ")") + "; it stays silent.");
         }
         else
         {

@@ -62,21 +62,21 @@ internal static class ScenePictures
         return pictures;
     }
 
-    /// <summary>True when the path is a plain content path of a file under the root.</summary>
+    /// <summary>True when the path is a plain content path of a regular file inside the root, links followed.</summary>
     private static bool Names(string root, string path) =>
-        ContentPaths.Problem(path) is null && ContentPaths.Resolve(root, path) is { } full && File.Exists(full);
+        ContentPaths.Problem(path) is null && ContentFiles.Find(root, path).Found;
 
     /// <summary>Hands every string value of the file to <paramref name="onString"/>; false when the file is not there or not JSON.</summary>
     private static bool TryRead(string root, string path, Action<string> onString)
     {
-        if (!Names(root, path))
+        if (ContentPaths.Problem(path) is not null || ContentFiles.Find(root, path).FullPath is not { } full)
         {
             return false;
         }
 
         try
         {
-            var bytes = File.ReadAllBytes(ContentPaths.Resolve(root, path)!);
+            var bytes = File.ReadAllBytes(full);
             var reader = new Utf8JsonReader(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes, Lenient);
             while (reader.Read())
             {

@@ -170,10 +170,10 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
 
     private Texture2D Load(string path, Log log)
     {
-        var file = Path.Combine(contentRoot, path);
-        if (!File.Exists(file))
+        var found = Stage.Content.ContentFiles.Find(contentRoot, path);
+        if (found.FullPath is not { } file)
         {
-            log.Warning("The picture " + path + " is not in the content folder (" + file + "); drawing it magenta.");
+            log.Warning("The picture " + path + (found.Problem is { } problem ? " is refused: " + problem : " is not in the content folder (" + Path.Combine(contentRoot, path) + ")") + "; drawing it magenta.");
             return default;
         }
 
@@ -222,7 +222,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     {
         foreach (var path in ScenePictures.OfAllScenes(contentRoot))
         {
-            if (!held.Contains(path) && Pixels(Path.Combine(contentRoot, path)) >= KeptPixels)
+            if (!held.Contains(path) && Stage.Content.ContentFiles.Find(contentRoot, path).Found && Pixels(Path.Combine(contentRoot, path)) >= KeptPixels)
             {
                 yield return path;
             }

@@ -253,10 +253,15 @@ public sealed class CheckCommandTests : IDisposable
               "objects": [
                 { "id": "screen", "components": [
                   { "type": "UIManager", "events": "assets/GameEvents.json", "answerTemplate": "prefabs/option.json",
-                    "uIElements": { "questionInfoTextObject": "#question/Label", "answersContentArea": "#answers/RectTransform" } } ] },
+                    "uIElements": { "questionInfoTextObject": "#question/Label", "answersContentArea": "#answers/RectTransform",
+                      "scoreText": "#text/Label", "resolutionScreenAnimator": "#resolution/Animator", "resolutionBG": "#resolution/Image",
+                      "resolutionStateInfoText": "#text/Label", "resolutionScoreText": "#text/Label", "highScoreText": "#text/Label",
+                      "mainPanelGroup": "#resolution/PanelGroup", "finishUIElements": "#answers/RectTransform" } } ] },
                 { "id": "question", "rect": { "anchor": [0.5, 1], "size": [400, 48] }, "components": [ { "type": "Label", "fontSize": 40 } ] },
                 { "id": "answers", "rect": { "anchor": [0.5, 0.5], "size": [600, 0] } },
-                { "id": "round", "components": [ { "type": "GameManager", "events": "assets/GameEvents.json" } ] }
+                { "id": "text", "components": [ { "type": "Label" } ] },
+                { "id": "resolution", "components": [ { "type": "Animator" }, { "type": "Image" }, { "type": "PanelGroup" } ] },
+                { "id": "round", "components": [ { "type": "GameManager", "events": "assets/GameEvents.json", "timerText": "#text/Label", "timerAnimtor": "#resolution/Animator" } ] }
               ]
             }
             """);

@@ -110,6 +110,7 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
     [Theory]
     [InlineData(null, 2)]                                               // no scene list at all
     [InlineData("{ \"scenes\": [ ", 4)]                                  // a list that is no JSON
+    [InlineData("{ \"scenes\": [ ] }", 4)]                               // a list with no scene in it
     [InlineData("{ \"scenes\": [ \"scenes/missing.json\" ] }", 4)]        // a start scene that is not there
     public void Content_that_cannot_load_is_named_and_ends_the_run(string? sceneList, int exitCode)
     {
@@ -124,6 +125,27 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
 
         Assert.True(result.ExitCode == exitCode, result.ToString());
         Assert.Contains("scenes.json", result.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_named_pipe_among_the_content_pictures_is_passed_by_and_the_run_ends()
+    {
+        var content = Path.Combine(folder.Path, "content");
+        foreach (var file in Directory.EnumerateFiles(QuizStageApp.FixtureContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(QuizStageApp.FixtureContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(content, "pipe.png")]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var result = QuizStageApp.Run(["--content", content, "--frames", "30", "--mute"], display.Environment(folder.Path), TimeSpan.FromSeconds(30));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
     }
 
     public void Dispose() => folder.Dispose();

@@ -67,6 +67,7 @@ public sealed class LevelHints : Component
     private Vector2 shakingHome;
 
     /// <summary>The answer of a locked card: 2 or 3 names the level.</summary>
+    [Action]
     public void Locked(int level)
     {
         if (level is not (2 or 3))

@@ -1,3 +1,4 @@
+using Stage.Content;
 using Stage.Scenes;
 
 namespace Quiz;
@@ -8,5 +9,6 @@ namespace Quiz;
 /// </summary>
 public sealed class MainMenu : Component
 {
+    [Action]
     public void StartGame() => Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex + 1);
 }

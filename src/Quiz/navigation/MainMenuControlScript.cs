@@ -13,10 +13,10 @@ public sealed class MainMenuControlScript : Component
     /// <summary>1 opens level 2, 2 opens levels 2 and 3; any other value opens neither.</summary>
     public const string LevelPassedKey = "LevelPassed";
 
-    [Authored]
+    [Authored, Required]
     public Button level02Button = null!;
 
-    [Authored]
+    [Authored, Required]
     public Button level03Button = null!;
 
     private int levelPassed;
@@ -25,12 +25,14 @@ public sealed class MainMenuControlScript : Component
     internal int LevelPassed => levelPassed;
 
     /// <summary>The index is not checked here: the scene runtime refuses one outside the list.</summary>
+    [Action]
     public void levelToLoad(int level) => Runtime.Scenes.LoadScene(level);
 
     /// <summary>
     /// Locks both buttons at once and deletes every stored value, the shared high score included.
     /// The scene is not reloaded, so the buttons stay locked until it opens again.
     /// </summary>
+    [Action]
     public void resetPlayerData()
     {
         LockBoth();

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>The base quiz set: folder "Questions", wrong answers cost points, nothing leads on from it.</summary>
 public sealed class GameManager : Component, IQuizSet
 {
-    [Authored]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]
@@ -35,10 +35,13 @@ public sealed class GameManager : Component, IQuizSet
 
     public void EraseAnswers() => round.EraseAnswers();
 
+    [Action]
     public void Accept() => round.Accept();
 
+    [Action]
     public void RestartGame() => round.RestartGame();
 
+    [Action]
     public void QuitGame() => round.QuitGame();
 
     void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);

@@ -8,13 +8,13 @@ namespace Quiz;
 /// <summary>Quiz set 4: folder "Questions4", no penalty; leads on to scene 5.</summary>
 public sealed class GameManager4 : Component, IQuizSet
 {
-    [Authored]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored, Required]
     private Animator timerAnimtor = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label timerText = null!;
 
     [Authored]
@@ -35,12 +35,16 @@ public sealed class GameManager4 : Component, IQuizSet
 
     public void EraseAnswers() => round.EraseAnswers();
 
+    [Action]
     public void Accept() => round.Accept();
 
+    [Action]
     public void RestartGame() => round.RestartGame();
 
+    [Action]
     public void QuitGame() => round.QuitGame();
 
+    [Action]
     public void StartGame5() => round.LoadNextScene();
 
     void IQuizSet.Configure(GameEvents hub, Animator animator, Label label) => (events, timerAnimtor, timerText) = (hub, animator, label);

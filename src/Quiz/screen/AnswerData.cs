@@ -11,7 +11,7 @@ namespace Quiz;
 public sealed class AnswerData : Component
 {
     // UI Elements
-    [Authored]
+    [Authored, Required]
     private Label infoTextObject = null!;
 
     [Authored]
@@ -25,7 +25,7 @@ public sealed class AnswerData : Component
     private Texture? checkedToggle;
 
     // References
-    [Authored]
+    [Authored, Required]
     private GameEvents events = null!;
 
     private RectTransform? _rect;
@@ -64,6 +64,7 @@ public sealed class AnswerData : Component
     }
 
     /// <summary>The tap action of the option's control.</summary>
+    [Action]
     public void SwitchState()
     {
         Checked = !Checked;

@@ -7,34 +7,34 @@ namespace Quiz;
 /// <summary>The quiz screen's widgets that the presenter writes to, authored with the scene.</summary>
 public sealed class UIElements
 {
-    [Authored]
+    [Authored, Required]
     private RectTransform answersContentArea = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label questionInfoTextObject = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label scoreText = null!;
 
-    [Authored]
+    [Authored, Required]
     private Animator resolutionScreenAnimator = null!;
 
-    [Authored]
+    [Authored, Required]
     private Image resolutionBG = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label resolutionStateInfoText = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label resolutionScoreText = null!;
 
-    [Authored]
+    [Authored, Required]
     private Label highScoreText = null!;
 
-    [Authored]
+    [Authored, Required]
     private PanelGroup mainPanelGroup = null!;
 
-    [Authored]
+    [Authored, Required]
     private RectTransform finishUIElements = null!;
 
     // Optional: where the child is in the round ("3 of 10").

@@ -19,13 +19,13 @@ public sealed class UIManager : Component
     private const string NoQuestionsLine = "This quiz has no questions yet.";
 
     // References
-    [Authored]
+    [Authored, Required]
     private GameEvents events = null!;
 
-    [Authored]
+    [Authored, Required]
     private AnswerData answerTemplate = null!;
 
-    [Authored]
+    [Authored, Required]
     private UIElements uIElements = new();
 
     [Authored]

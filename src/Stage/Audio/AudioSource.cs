@@ -56,8 +56,10 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Runtime.Audio.IsPlaying(this);
 
+    [Action]
     public void Play() => Runtime.Audio.Play(this);
 
+    [Action]
     public void Stop() => Runtime.Audio.Stop(this);
 
     protected override void OnFirstFrame()

@@ -9,6 +9,7 @@ namespace Stage.Content;
 public sealed class AuthoredFields
 {
     private readonly Dictionary<Type, FieldInfo[]> cache = [];
+    private readonly Dictionary<Type, FieldInfo[]> required = [];
     private readonly Dictionary<FieldInfo, NullabilityInfo> nullability = [];
     private readonly NullabilityInfoContext nullabilityContext = new();
 
@@ -18,6 +19,27 @@ public sealed class AuthoredFields
         {
             fields = Find(type);
             cache[type] = fields;
+        }
+
+        return fields;
+    }
+
+    /// <summary>The authored fields marked <see cref="RequiredAttribute"/>, in the order <see cref="Of"/> gives them.</summary>
+    public IReadOnlyList<FieldInfo> RequiredOf(Type type)
+    {
+        if (!required.TryGetValue(type, out var fields))
+        {
+            fields = [];
+            foreach (var field in Of(type))
+            {
+                // A value type always holds a value, so only references and records are looked at.
+                if (!field.FieldType.IsValueType && field.IsDefined(typeof(RequiredAttribute), inherit: false))
+                {
+                    fields = [.. fields, field];
+                }
+            }
+
+            required[type] = fields;
         }
 
         return fields;
@@ -57,18 +79,39 @@ public sealed class AuthoredFields
             chain.Push(t);
         }
 
-        var found = new List<FieldInfo>();
+        // Each type's fields in declaration order, the types in the order of their first field;
+        // by hand, as every type a runtime meets comes through here once.
+        var groups = new List<List<FieldInfo>>();
         foreach (var t in chain)
         {
+            List<FieldInfo>? own = null;
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (field.IsDefined(typeof(AuthoredAttribute), inherit: false))
                 {
-                    found.Add(field);
+                    (own ??= []).Add(field);
                 }
+            }
+
+            if (own is not null)
+            {
+                own.Sort(static (x, y) => x.MetadataToken.CompareTo(y.MetadataToken));
+                groups.Add(own);
             }
         }
 
-        return [.. found.OrderBy(f => f.MetadataToken).GroupBy(f => f.DeclaringType).SelectMany(g => g)];
+        if (groups.Count == 1)
+        {
+            return [.. groups[0]];
+        }
+
+        groups.Sort(static (x, y) => x[0].MetadataToken.CompareTo(y[0].MetadataToken));
+        var found = new List<FieldInfo>();
+        foreach (var group in groups)
+        {
+            found.AddRange(group);
+        }
+
+        return [.. found];
     }
 }

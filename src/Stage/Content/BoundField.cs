@@ -24,4 +24,10 @@ internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, B
     public string TooLong(int length) =>
         "the text is " + length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " characters long; it may have at most " +
         MostCharacters.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a file must give the field a value (see <see cref="RequiredAttribute"/>).</summary>
+    public bool Required { get; } = field.IsDefined(typeof(RequiredAttribute), inherit: false);
+
+    /// <summary>The name a file writes: the field's own without a leading underscore.</summary>
+    public string WrittenName => ShortName ?? Field.Name;
 }

@@ -14,6 +14,7 @@ internal sealed class BoundType
 {
     private readonly BoundTypes types;
     private BoundField[]? fields;
+    private BoundField[]? required;
     private BoundType? element;
     private bool? streamable;
     private bool? streamableFields;
@@ -89,6 +90,9 @@ internal sealed class BoundType
     /// <summary>The authored fields, in the order <see cref="AuthoredFields.Of"/> gives them.</summary>
     public BoundField[] Fields =>
         fields ??= [.. types.Authored.Of(Type).Select(f => new BoundField(f, types.Authored.NullabilityOf(f), types.Of(f.FieldType)))];
+
+    /// <summary>The authored fields a file must set, in declaration order.</summary>
+    public BoundField[] RequiredFields => required ??= [.. Fields.Where(f => f.Required)];
 
     /// <summary>Whether the code lets a field of this type, declared with <paramref name="nullability"/>, be left empty.</summary>
     public bool AllowsNull(NullabilityInfo? nullability) =>

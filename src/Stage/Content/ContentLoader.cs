@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stage.Audio;
 using Stage.Scenes;
 using Stage.UI;
@@ -21,16 +20,17 @@ public sealed class ContentLoader
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Type, MethodInfo[]> actions = [];
+    private readonly Dictionary<Type, ActionTable> actions = [];
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
-    private readonly FileBytes files = new();
+    private readonly FileBytes fileBytes = new();
     private readonly StreamedAssetReader streamed = new();
 
     public ContentLoader(StageRuntime runtime)
     {
         this.runtime = runtime;
-        root = ContentPaths.FullRoot(runtime.ContentRoot);
+        Files = new ContentFiles(runtime.ContentRoot);
+        root = Files.Root;
         BoundTypes = new BoundTypes(runtime.AuthoredFields);
     }
 
@@ -38,6 +38,9 @@ public sealed class ContentLoader
 
     /// <summary>The content folder as a full path ending in a separator.</summary>
     public string Root => root;
+
+    /// <summary>Finds the files the content names: regular files only, and none outside the folder, links followed.</summary>
+    public ContentFiles Files { get; }
 
     internal BoundTypes BoundTypes { get; }
 
@@ -87,18 +90,16 @@ public sealed class ContentLoader
         return name == nameof(RectTransform);
     }
 
-    /// <summary>The public methods of a component that a control may call, its own and its base types' below Component.</summary>
-    internal MethodInfo[] ActionsOf(Type type)
+    /// <summary>The actions a control may call on a component of the type, worked out once per type.</summary>
+    internal IReadOnlyList<ActionMethod> ActionsOf(Type type)
     {
-        if (!actions.TryGetValue(type, out var found))
+        if (!actions.TryGetValue(type, out var table))
         {
-            found = [.. type.GetMethods(BindingFlags.Public | BindingFlags.Instance)
-                .Where(m => !m.IsSpecialName && !m.IsGenericMethodDefinition &&
-                    m.DeclaringType != typeof(object) && m.DeclaringType != typeof(Component))];
-            actions[type] = found;
+            table = ActionTable.Of(type);
+            actions[type] = table;
         }
 
-        return found;
+        return table.Actions;
     }
 
     /// <summary>A scene or prefab file, read once; null with the mistakes added when it has any.</summary>
@@ -166,10 +167,10 @@ public sealed class ContentLoader
 
         if (type == typeof(Texture) || type == typeof(AudioClip))
         {
-            var full = ContentPaths.Resolve(root, path);
-            if (full is null || !File.Exists(full))
+            var file = Files.Find(path);
+            if (!file.Found)
             {
-                errors.Add(At(at, path, "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
+                errors.Add(At(at, path, file.Problem ?? "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
                 return null;
             }
 
@@ -283,13 +284,17 @@ public sealed class ContentLoader
 
     private byte[]? ReadFile(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
     {
-        var full = ContentPaths.Resolve(root, path);
-        exists = full is not null;
+        var file = Files.Find(path);
+        exists = !file.Missing;
+        if (!file.Found)
+        {
+            errors.Add(At(at, path, file.Problem ?? "no " + what + " file '" + path + "'"));
+            return null;
+        }
+
         try
         {
-            // No separate existence check: a folder of thousands of questions would pay a second
-            // file-system call per file for it.
-            return files.Read(full ?? throw new FileNotFoundException());
+            return fileBytes.Read(file.FullPath!);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -35,23 +35,31 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
     private T[] Load<T>(string folder)
         where T : class, IAsset
     {
-        var directory = Path.Combine(loader.Root, ResourcesFolder, folder);
-        if (!Directory.Exists(directory))
+        var where = ResourcesFolder + "/" + folder;
+        var directory = loader.Files.Folder(where);
+        if (!directory.Found)
         {
+            if (directory.Problem is { } problem)
+            {
+                loader.Runtime.Log.Warning("Skipped the question folder " + where + ": " + problem + "; nothing was loaded.");
+            }
+
             return [];
         }
 
-        var names = Directory.EnumerateFiles(directory)
-            .Select(Path.GetFileName)
-            .OfType<string>()
-            .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
-            .ToArray();
+        if (FileNames(directory.FullPath!, out var failure) is not { } names)
+        {
+            loader.Runtime.Log.Warning("Skipped the question folder " + where + ": cannot read it (" + failure + "); nothing was loaded.");
+            return [];
+        }
+
+        names.RemoveAll(name => !name.EndsWith(".json", StringComparison.Ordinal));
+        names.Sort(StringComparer.Ordinal);
 
         // Sized for the whole folder at once: grown a file at a time, a folder of thousands would
         // make and copy its lists again and again, the largest of them on the large object heap.
-        loader.ExpectAssets(names.Length);
-        var found = new List<T>(names.Length);
+        loader.ExpectAssets(names.Count);
+        var found = new List<T>(names.Count);
         foreach (var name in names)
         {
             var path = ResourcesFolder + "/" + folder + "/" + name;
@@ -66,5 +74,26 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         }
 
         return [.. found];
+    }
+
+    /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed.</summary>
+    public static List<string>? FileNames(string directory, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            var names = new List<string>();
+            foreach (var file in Directory.EnumerateFiles(directory))
+            {
+                names.Add(Path.GetFileName(file));
+            }
+
+            return names;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+            return null;
+        }
     }
 }

@@ -21,17 +21,19 @@ public sealed class ContentSceneSource : ISceneSource
     {
         this.loader = loader;
         var errors = new List<ContentError>();
-        var full = Path.Combine(loader.Root, ListFile);
         ContentNode? list = null;
+        var file = loader.Files.Find(ListFile);
         try
         {
-            list = ContentJsonReader.Parse(File.ReadAllBytes(full), ListFile);
+            list = file.Found
+                ? ContentJsonReader.Parse(File.ReadAllBytes(file.FullPath!), ListFile)
+                : throw new IOException(file.Problem ?? "there is no " + ListFile + " in " + loader.Root);
         }
         catch (ContentException ex)
         {
             errors.AddRange(ex.Errors);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             errors.Add(ContentError.InFile(ListFile, "cannot read the scene list: " + ex.Message));
         }
@@ -46,6 +48,11 @@ public sealed class ContentSceneSource : ISceneSource
             else
             {
                 var items = ContentShape.Items(scenes.Value, "scene paths", errors);
+                if (items.Count == 0 && scenes.Value.Kind == ContentNodeKind.Array)
+                {
+                    errors.Add(ContentError.At(scenes.Value, "the scene list is empty; it needs at least the start scene, such as \"scenes/00-home.json\""));
+                }
+
                 paths = new string[items.Count];
                 entryErrors = new ContentError[items.Count][];
                 for (var i = 0; i < items.Count; i++)
@@ -127,7 +134,7 @@ public sealed class ContentSceneSource : ISceneSource
             return [ContentError.At(item, problem)];
         }
 
-        var full = ContentPaths.Resolve(loader.Root, path);
-        return full is null || !File.Exists(full) ? [ContentError.At(item, "no scene file '" + path + "'")] : [];
+        var file = loader.Files.Find(path);
+        return file.Found ? [] : [ContentError.At(item, file.Problem ?? "no scene file '" + path + "'")];
     }
 }

@@ -13,7 +13,8 @@ internal sealed class ObjectTree(
     Type[] componentTypes,
     FieldAssignment[] assignments,
     int[] roots,
-    IReadOnlyDictionary<string, int> ids) : IReferenceScope
+    IReadOnlyDictionary<string, int> ids,
+    ContentError[] unset) : IReferenceScope
 {
     public string File { get; } = file;
 
@@ -27,6 +28,9 @@ internal sealed class ObjectTree(
 
     /// <summary>Every id that references in this file may use, those inside placed copies ("copy.inner") included.</summary>
     public IReadOnlyDictionary<string, int> Ids { get; } = ids;
+
+    /// <summary>The required fields this file leaves unset: a scene that places it may still set them, a template cannot.</summary>
+    public ContentError[] Unset { get; } = unset;
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
     {

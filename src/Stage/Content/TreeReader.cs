@@ -19,6 +19,9 @@ internal sealed class TreeReader : IReferenceScope
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
     private readonly List<Type> componentTypes = [];
+    // The components whose type requires fields, with where each was written (its own node, or
+    // the placement of the prefab it came from) for the mistake when it leaves one unset.
+    private readonly List<(int Component, ContentNode At)> needy = [];
     private readonly List<FieldAssignment> assignments = [];
     private readonly List<int> roots = [];
     private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
@@ -73,10 +76,18 @@ internal sealed class TreeReader : IReferenceScope
 
         foreach (var (component, field, value) in pending)
         {
+            binder.Owner = component;
             if (binder.Bind(value, field.FieldType, this, loader.Runtime.AuthoredFields.NullabilityOf(field)) is { } plan)
             {
                 assignments.Add(new FieldAssignment(component, field, plan, 0, 0));
             }
+        }
+
+        var kept = LastWins(assignments);
+        var unset = errors.Count > before ? [] : Unset(kept);
+        if (!prefab)
+        {
+            errors.AddRange(unset);
         }
 
         if (errors.Count > before || (prefab && objects.Count == 0))
@@ -84,7 +95,7 @@ internal sealed class TreeReader : IReferenceScope
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentTypes], LastWins(assignments), [.. roots], ids);
+        return new ObjectTree(File, [.. objects], [.. componentTypes], kept, [.. roots], ids, unset);
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
@@ -102,6 +113,43 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         return -1;
+    }
+
+    /// <summary>A mistake for each required field of each component that no assignment sets.</summary>
+    private ContentError[] Unset(FieldAssignment[] kept)
+    {
+        List<ContentError>? unset = null;
+        foreach (var (component, at) in needy)
+        {
+            var type = componentTypes[component];
+            foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(type))
+            {
+                if (!Sets(kept, component, field))
+                {
+                    var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
+                    var holder = objects.FindIndex(o => component >= o.FirstComponent && component < o.FirstComponent + o.ComponentCount);
+                    (unset ??= []).Add(ContentError.At(at,
+                        type.Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
+                }
+            }
+        }
+
+        return unset is null ? [] : [.. unset];
+    }
+
+    // A scan rather than a set: few components require anything, and a set of every assignment
+    // would cost more than the scans.
+    private static bool Sets(FieldAssignment[] kept, int component, FieldInfo field)
+    {
+        foreach (var assignment in kept)
+        {
+            if (assignment.Component == component && assignment.Field == field)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Keeps the last assignment of each field, so that a copy's overrides replace what its prefab set.</summary>
@@ -236,6 +284,11 @@ internal sealed class TreeReader : IReferenceScope
 
         var component = componentTypes.Count;
         componentTypes.Add(type);
+        if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
+        {
+            needy.Add((component, node));
+        }
+
         foreach (var property in node.Properties)
         {
             if (property.Name == "type")
@@ -331,6 +384,13 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         componentTypes.AddRange(prefab.ComponentTypes);
+        for (var c = 0; c < prefab.ComponentTypes.Count; c++)
+        {
+            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentTypes[c]).Count > 0)
+            {
+                needy.Add((componentBase + c, node));
+            }
+        }
         for (var i = 0; i < prefab.Objects.Count; i++)
         {
             var slot = prefab.Objects[i];

@@ -20,6 +20,9 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     /// <summary>Where the mistakes found go.</summary>
     public List<ContentError> Errors => errors;
 
+    /// <summary>The component, in the scope, whose field is being read; -1 when none is.</summary>
+    public int Owner { get; set; } = -1;
+
     /// <summary>
     /// A plan for <paramref name="node"/> as a value of <paramref name="type"/>; references resolve
     /// in <paramref name="scope"/> (none in assets). <paramref name="nullability"/> says whether the
@@ -240,7 +243,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 }
 
                 var fields = Fields(node, bound, scope, []);
-                return fields is null ? null : new RecordPlan(type, fields);
+                return fields is null || !HasRequired(node, bound) ? null : new RecordPlan(type, fields);
             }
 
             default:
@@ -249,6 +252,21 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     }
 
     private string FieldNames(Type type) => loader.BoundTypes.Of(type).FieldNames;
+
+    /// <summary>Whether a record's object names every field its type requires; the mistake reported when not.</summary>
+    private bool HasRequired(ContentNode node, BoundType bound)
+    {
+        var ok = true;
+        foreach (var field in bound.RequiredFields)
+        {
+            if (node.Find(field.Field.Name) is null && (field.ShortName is null || node.Find(field.ShortName) is null))
+            {
+                ok = Failed(node, bound.Type.Name + " needs \"" + field.WrittenName + "\": it cannot work without it");
+            }
+        }
+
+        return ok;
+    }
 
     private static string Expected(Type type) => type switch
     {
@@ -427,6 +445,13 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
             return null;
         }
 
+        // A template is copied as it is, with nothing to fill in what its own file leaves unset.
+        if (prefab.Unset.Length > 0)
+        {
+            errors.AddRange(prefab.Unset);
+            return null;
+        }
+
         var (id, typeName) = hash < 0 ? (null, null) : SplitReference(node.Text[(hash + 1)..]);
         var index = id is null ? prefab.Roots[0] : prefab.FindObject(id, node, errors);
         if (index < 0)
@@ -502,32 +527,37 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     private ValuePlan? ResolveAction(
         IReferenceScope scope, int first, int count, string target, string name, ContentNode actionNode, ContentNode? argNode)
     {
-        var named = new List<(Type Owner, MethodInfo Method)>();
+        var named = new List<(Type Owner, ActionMethod Action)>();
         List<ContentError>? nearMiss = null;
         for (var c = first; c < first + count; c++)
         {
             var owner = scope.ComponentTypes[c];
-            foreach (var method in loader.ActionsOf(owner))
+            foreach (var action in loader.ActionsOf(owner))
             {
-                if (method.Name != name)
+                if (action.Name != name)
                 {
                     continue;
                 }
 
-                named.Add((owner, method));
-                var parameters = method.GetParameters();
-                if (argNode is null && parameters.Length == 0)
+                if (action.PressesControl && c == Owner)
                 {
-                    return new ControlActionPlan(new ComponentReferencePlan(c), method, null);
+                    return Fail(actionNode, "'" + target + "' is this control itself: pressing it would press it again without end");
                 }
 
-                if (argNode is not null && parameters.Length == 1 && IsArgumentType(parameters[0].ParameterType))
+                named.Add((owner, action));
+                var parameter = action.Parameter;
+                if (argNode is null && parameter is null)
+                {
+                    return new ControlActionPlan(new ComponentReferencePlan(c), action, null);
+                }
+
+                if (argNode is not null && parameter is not null)
                 {
                     var trial = new List<ContentError>();
-                    var argument = new ValueBinder(loader, trial).Bind(argNode, parameters[0].ParameterType, scope);
+                    var argument = new ValueBinder(loader, trial).Bind(argNode, parameter, scope);
                     if (argument is not null)
                     {
-                        return new ControlActionPlan(new ComponentReferencePlan(c), method, argument);
+                        return new ControlActionPlan(new ComponentReferencePlan(c), action, argument);
                     }
 
                     nearMiss = nearMiss is null ? trial : [];
@@ -547,7 +577,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                 (known.Count == 0 ? " (it has no actions)" : " (its actions: " + string.Join(", ", known) + ")"));
         }
 
-        var takes = string.Join(" or ", named.Select(n => Signature(n.Method)).Distinct());
+        var takes = string.Join(" or ", named.Select(n => Signature(n.Action.Method)).Distinct());
         var heading = "action '" + name + "' of " + named[0].Owner.Name + " takes " + takes;
         if (nearMiss is { Count: > 0 } && named.Count == 1)
         {
@@ -559,10 +589,6 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
             ? Fail(actionNode, heading + ", but no \"arg\" is given")
             : Fail(argNode, heading + ", not " + argNode.Describe());
     }
-
-    private static bool IsArgumentType(Type type) =>
-        type == typeof(int) || type == typeof(bool) || type == typeof(string) ||
-        type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type);
 
     private static string Signature(MethodInfo method)
     {

@@ -25,6 +25,10 @@ public sealed class Button : Component
     [Authored]
     private Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    // Set while the actions run: an action that presses this control again, directly or through
+    // other controls, would otherwise press it without end.
+    private bool pressing;
+
     public bool Interactable
     {
         get => interactable;
@@ -67,6 +71,8 @@ public sealed class Button : Component
         : hovered ? normalColor with { R = normalColor.R * HoverShade, G = normalColor.G * HoverShade, B = normalColor.B * HoverShade }
         : normalColor;
 
+    /// <summary>Runs the actions; a press from inside them, of this control, is ignored with a warning.</summary>
+    [Action]
     public void Press()
     {
         if (!interactable || !Object.ActiveInHierarchy)
@@ -74,9 +80,23 @@ public sealed class Button : Component
             return;
         }
 
-        foreach (var action in onClick)
+        if (pressing)
         {
-            action.Invoke();
+            Runtime.Log.Warning("The control '" + Object.Name + "' was pressed again by its own actions; that press is ignored.");
+            return;
+        }
+
+        pressing = true;
+        try
+        {
+            foreach (var action in onClick)
+            {
+                action.Invoke();
+            }
+        }
+        finally
+        {
+            pressing = false;
         }
     }
 }

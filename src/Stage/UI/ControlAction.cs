@@ -5,8 +5,8 @@ using Stage.Scenes;
 namespace Stage.UI;
 
 /// <summary>
-/// One action of a control: a public method of a component, with an optional argument, resolved
-/// when its scene loads.
+/// One action of a control: an action of a component, with an optional argument, resolved to a
+/// ready call when its scene loads, so that pressing the control calls it directly.
 /// </summary>
 public sealed class ControlAction
 {
@@ -19,14 +19,25 @@ public sealed class ControlAction
     [Authored]
     private object? argument;
 
+    // A delegate is shared, not copied, when a template is copied; the copy's own target is passed to it.
+    [Authored]
+    private Action<Component, object?>? call;
+
     public ControlAction()
     {
     }
 
+    /// <summary>An action made in code: any method a control could call, marked as an action or not.</summary>
     public ControlAction(Component target, MethodInfo method, object? argument)
+        : this(target, ActionMethod.Create(method), argument)
+    {
+    }
+
+    internal ControlAction(Component target, ActionMethod action, object? argument)
     {
         this.target = target;
-        this.method = method;
+        method = action.Method;
+        call = action.Call;
         this.argument = argument;
     }
 
@@ -41,19 +52,19 @@ public sealed class ControlAction
     /// <summary>Runs the action; a failure is logged and does not reach the control.</summary>
     public void Invoke()
     {
-        if (!Component.Exists(target) || method is null)
+        if (!Component.Exists(target) || call is null)
         {
             return;
         }
 
         try
         {
-            method.Invoke(target, method.GetParameters().Length == 0 ? null : [argument]);
+            call(target, argument);
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             target.Runtime.Log.Error(
-                "Action " + method.Name + " of " + target.GetType().Name + " on '" + target.Object.Name + "' threw: " + ex.InnerException);
+                "Action " + Name + " of " + target.GetType().Name + " on '" + target.Object.Name + "' threw: " + ex);
         }
     }
 }

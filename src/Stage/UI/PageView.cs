@@ -33,10 +33,13 @@ public sealed class PageView : Component
 
     public int Count => pages.Length;
 
+    [Action]
     public void Next() => ShowPage(index + 1);
 
+    [Action]
     public void Back() => ShowPage(index - 1);
 
+    [Action]
     public void First() => ShowPage(0);
 
     internal void Configure(SceneObject[] pages, Label? pageNumber = null, Button? nextButton = null, Button? backButton = null)

@@ -1,3 +1,4 @@
+using Stage.Content;
 using Stage.Scenes;
 
 namespace Stage.UI;
@@ -9,10 +10,13 @@ namespace Stage.UI;
 /// </summary>
 public sealed class Visibility : Component
 {
+    [Action]
     public void Show(SceneObject target) => Set(target, true);
 
+    [Action]
     public void Hide(SceneObject target) => Set(target, false);
 
+    [Action]
     public void Toggle(SceneObject target)
     {
         if (SceneObject.Exists(target))

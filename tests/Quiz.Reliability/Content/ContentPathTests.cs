@@ -19,7 +19,7 @@ public sealed class ContentPathTests
     [InlineData("{ \"objects\": [ { \"id\": \"a\", \"components\": [ { \"type\": \"Image\", \"picture\": \"images/\\u0000.png\" } ] } ] }", 1, 75)]
     public void A_path_no_file_can_have_is_refused_at_its_place_in_a_scene(string scene, int line, int column)
     {
-        using var content = new FuzzContent(linkShipped: false);
+        using var content = new FuzzContent(copyShipped: false);
         var path = content.Write("scenes/s.json", Encoding.UTF8.GetBytes(scene));
 
         var refused = Assert.Throws<ContentException>(() => content.Runtime(new MemoryLogSink()).Content!.BuildScene(path));
@@ -31,7 +31,7 @@ public sealed class ContentPathTests
     [Fact]
     public void A_path_no_file_can_have_in_the_scene_list_is_an_error_at_its_place()
     {
-        using var content = new FuzzContent(linkShipped: false);
+        using var content = new FuzzContent(copyShipped: false);
         content.Write(ContentSceneSource.ListFile, Encoding.UTF8.GetBytes("{ \"scenes\": [ \"scenes/\\u0000.json\" ] }"));
         var sink = new MemoryLogSink();
 

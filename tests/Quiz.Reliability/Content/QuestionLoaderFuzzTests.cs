@@ -17,7 +17,7 @@ public sealed class QuestionLoaderFuzzTests(ITestOutputHelper output) : IDisposa
 
     private static readonly string[] Texts = ["Who made the world?", "Single", "Multi", "single", "Question", "GameEvents", "Answer", "", " "];
 
-    private readonly FuzzContent content = new(linkShipped: false);
+    private readonly FuzzContent content = new(copyShipped: false);
     private readonly FuzzTally tally = new();
     private int next;
 

@@ -19,7 +19,7 @@ public sealed class QuestionNullTests
     [InlineData("{ \"answers\": [ { \"info\": null } ] }", 1, 26)]
     public void Null_where_a_question_cannot_hold_it_is_refused_at_the_null(string text, int line, int column)
     {
-        using var content = new FuzzContent(linkShipped: false);
+        using var content = new FuzzContent(copyShipped: false);
         var path = content.Write(ContentResourceLoader.ResourcesFolder + "/Questions/q.json", Encoding.UTF8.GetBytes(text));
 
         var refused = Assert.Throws<ContentException>(() => content.Runtime(new MemoryLogSink()).Content!.LoadAsset<Question>(path));

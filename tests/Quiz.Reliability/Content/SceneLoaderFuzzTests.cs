@@ -33,7 +33,7 @@ public sealed class SceneLoaderFuzzTests(ITestOutputHelper output) : IDisposable
         "#FFFFFF", "#12345", "Left", "running", "TimerState", "",
     ];
 
-    private readonly FuzzContent content = new(linkShipped: true);
+    private readonly FuzzContent content = new(copyShipped: true);
     private readonly FuzzTally tally = new();
     private int next;
 

@@ -7,8 +7,8 @@ namespace Quiz.Reliability.Fixtures;
 
 /// <summary>
 /// A content folder of the test's own, into which fuzzed files are written. The shipped images,
-/// sounds, prefabs and assets can be linked in, so a fuzzed scene meets the files it names; the
-/// links are read-only by use, and every file written goes into a real folder of this one.
+/// sounds, prefabs and assets can be copied in, so a fuzzed scene meets the files it names (links
+/// would not do: the loader refuses a link that leads outside the content folder).
 /// </summary>
 public sealed class FuzzContent : IDisposable
 {
@@ -16,14 +16,14 @@ public sealed class FuzzContent : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public FuzzContent(bool linkShipped)
+    public FuzzContent(bool copyShipped)
     {
         Root = folder.Sub("content");
-        if (linkShipped)
+        if (copyShipped)
         {
             foreach (var name in Shared)
             {
-                Directory.CreateSymbolicLink(Path.Combine(Root, name), Path.Combine(RepoContent.Root, name));
+                CopyFolder(Path.Combine(RepoContent.Root, name), Path.Combine(Root, name));
             }
         }
     }
@@ -56,4 +56,14 @@ public sealed class FuzzContent : IDisposable
     });
 
     public void Dispose() => folder.Dispose();
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 }

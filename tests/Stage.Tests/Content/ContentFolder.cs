@@ -39,7 +39,7 @@ public sealed class ContentFolder : IDisposable
     public string Root => folder.Path;
 
     public static ComponentRegistry Components() =>
-        ComponentRegistry.WithStageComponents().Register<Gadget>().Register<Switchboard>();
+        ComponentRegistry.WithStageComponents().Register<Gadget>().Register<Switchboard>().Register<Needy>();
 
     public ContentFolder Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 

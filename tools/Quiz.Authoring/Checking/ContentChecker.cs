@@ -56,7 +56,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         foreach (var path in list.Paths.Distinct(StringComparer.Ordinal))
         {
             // A listed path that is refused or missing is already one of the list's own errors.
-            if (ContentPaths.Problem(path) is not null || ContentPaths.Resolve(loader.Root, path) is not { } full || !File.Exists(full))
+            if (ContentPaths.Problem(path) is not null || !loader.Files.Find(path).Found)
             {
                 continue;
             }
@@ -91,7 +91,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             return counts;
         }
 
-        foreach (var name in Directory.EnumerateDirectories(folder.ResourcesPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
+        foreach (var name in FolderNames(folder.ResourcesPath, report))
         {
             report.QuestionFolders++;
             var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
@@ -102,7 +102,17 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                     where, "no quiz set plays this folder; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)))));
             }
 
-            foreach (var file in Directory.EnumerateFiles(folder.QuestionFolder(name)).Select(Path.GetFileName).OfType<string>())
+            // The app skips a folder it cannot reach or read with a warning; for the author it is an error.
+            var directory = loader.Files.Folder(ContentResourceLoader.ResourcesFolder + "/" + name);
+            string? failure = null;
+            var names = directory.Found ? ContentResourceLoader.FileNames(directory.FullPath!, out failure) : null;
+            if (names is null)
+            {
+                report.Add(Finding.Error(ContentError.InFile(where, directory.Problem ?? "cannot read this folder (" + failure + ")")));
+                continue;
+            }
+
+            foreach (var file in names)
             {
                 if (!file.EndsWith(".json", StringComparison.Ordinal) && !file.StartsWith('.'))
                 {
@@ -113,7 +123,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             var boxes = screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
             var points = new ScoreReach(row?.WrongAnswerPenalty ?? WrongAnswerPenalty.NoPenalty);
             var count = 0;
-            foreach (var file in folder.QuestionFiles(name))
+            foreach (var file in names.Where(n => n.EndsWith(".json", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             {
                 var path = ContentFolder.QuestionPath(name, file);
                 Question question;
@@ -148,6 +158,19 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         }
 
         return counts;
+    }
+
+    private static IEnumerable<string> FolderNames(string resources, CheckReport report)
+    {
+        try
+        {
+            return [.. Directory.EnumerateDirectories(resources).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal)];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report.Add(Finding.Error(ContentError.InFile(ContentResourceLoader.ResourcesFolder + "/", "cannot read this folder (" + ex.Message + ")")));
+            return [];
+        }
     }
 
     private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)

@@ -9,7 +9,7 @@ namespace Quiz.Authoring.Checking;
 /// </summary>
 internal sealed class SourceLocator(string contentRoot)
 {
-    private readonly string root = ContentPaths.FullRoot(contentRoot);
+    private readonly ContentFiles disk = new(contentRoot);
     private readonly Dictionary<string, ContentNode?> files = new(StringComparer.Ordinal);
 
     /// <summary>The parsed file, or null when it cannot be read.</summary>
@@ -17,7 +17,7 @@ internal sealed class SourceLocator(string contentRoot)
     {
         if (!files.TryGetValue(path, out var node))
         {
-            var full = ContentPaths.Resolve(root, path);
+            var full = ContentPaths.Problem(path) is null ? disk.Find(path).FullPath : null;
             try
             {
                 node = full is null ? null : ContentJsonReader.Parse(System.IO.File.ReadAllBytes(full), path);
