@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace Quiz.Authoring;
 
@@ -11,9 +9,6 @@ namespace Quiz.Authoring;
 /// </summary>
 internal static class QuestionJson
 {
-    // Authors read these files: accented letters and quotes stay as typed rather than \u escapes.
-    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
-
     public static string EventHub => "{ \"type\": \"" + nameof(GameEvents) + "\" }\n";
 
     public static string Write(Question question)
@@ -48,5 +43,45 @@ internal static class QuestionJson
         return json.ToString();
     }
 
-    private static string Text(string text) => "\"" + JsonEncodedText.Encode(text, Encoder).ToString() + "\"";
+    /// <summary>
+    /// A JSON string that authors can read: accented letters, emoji and every other character stay
+    /// as typed; only what JSON itself cannot hold (quotes, backslashes, control characters, a lone
+    /// surrogate) is escaped.
+    /// </summary>
+    public static string Text(string text)
+    {
+        var json = new StringBuilder(text.Length + 2).Append('"');
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            switch (c)
+            {
+                case '"': json.Append("\\\""); break;
+                case '\\': json.Append("\\\\"); break;
+                case '\n': json.Append("\\n"); break;
+                case '\r': json.Append("\\r"); break;
+                case '\t': json.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || (char.IsSurrogate(c) && !IsPairAt(text, i)))
+                    {
+                        json.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        json.Append(c);
+                        if (char.IsHighSurrogate(c))
+                        {
+                            json.Append(text[++i]);
+                        }
+                    }
+
+                    break;
+            }
+        }
+
+        return json.Append('"').ToString();
+    }
+
+    private static bool IsPairAt(string text, int i) =>
+        char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
 }

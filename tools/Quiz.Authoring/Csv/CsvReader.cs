@@ -38,7 +38,12 @@ internal static class CsvReader
         return semicolons > commas ? ';' : ',';
     }
 
-    public static List<CsvRow> Parse(string text, char delimiter)
+    /// <summary>
+    /// The records of a text. With <paramref name="trimUnquoted"/> the spaces around a field that is
+    /// not in quotes go (spreadsheet cells typed with a stray space), while a quoted field keeps
+    /// them, as the tool's own export quotes a text that starts or ends with one.
+    /// </summary>
+    public static List<CsvRow> Parse(string text, char delimiter, bool trimUnquoted = false)
     {
         var rows = new List<CsvRow>();
         var fields = new List<string>();
@@ -46,7 +51,16 @@ internal static class CsvReader
         var line = 1;
         var rowLine = 1;
         var fieldStart = true;
+        var quoted = false;
         var i = 0;
+        string Take()
+        {
+            var taken = trimUnquoted && !quoted ? field.ToString().Trim() : field.ToString();
+            field.Clear();
+            quoted = false;
+            return taken;
+        }
+
         while (i < text.Length)
         {
             var c = text[i];
@@ -60,18 +74,17 @@ internal static class CsvReader
                 }
 
                 fieldStart = false;
+                quoted = true;
             }
             else if (c == delimiter)
             {
-                fields.Add(field.ToString());
-                field.Clear();
+                fields.Add(Take());
                 fieldStart = true;
                 i++;
             }
             else if (c == '\r' || c == '\n')
             {
-                fields.Add(field.ToString());
-                field.Clear();
+                fields.Add(Take());
                 rows.Add(new CsvRow(rows.Count + 1, rowLine, [.. fields]));
                 fields.Clear();
                 fieldStart = true;
@@ -90,7 +103,7 @@ internal static class CsvReader
         // The last record needs no line break after it; a break at the very end makes no empty record.
         if (fields.Count > 0 || field.Length > 0 || !fieldStart)
         {
-            fields.Add(field.ToString());
+            fields.Add(Take());
             rows.Add(new CsvRow(rows.Count + 1, rowLine, [.. fields]));
         }
 
