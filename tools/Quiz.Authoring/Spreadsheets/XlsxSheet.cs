@@ -30,7 +30,7 @@ internal static class XlsxSheet
             problem = null;
             return [.. sheet.Worksheet.Descendants<Row>().Select((row, i) => ReadRow(row, i, strings))];
         }
-        catch (Exception ex) when (ex is OpenXmlPackageException or InvalidDataException or IOException or UnauthorizedAccessException or System.Xml.XmlException)
+        catch (Exception ex) when (ex is OpenXmlPackageException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException or System.Xml.XmlException)
         {
             problem = "not an Excel workbook that can be read (" + ex.Message + "); save it again as .xlsx, or as CSV UTF-8";
             return null;
