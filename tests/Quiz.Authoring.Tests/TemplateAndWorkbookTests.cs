@@ -2,6 +2,7 @@ using System.Text;
 using DocumentFormat.OpenXml;
 using DocumentFormat.OpenXml.Packaging;
 using DocumentFormat.OpenXml.Spreadsheet;
+using DocumentFormat.OpenXml.Validation;
 using Quiz.Authoring.Tests.Support;
 
 namespace Quiz.Authoring.Tests;
@@ -26,6 +27,12 @@ public sealed class TemplateAndWorkbookTests : IDisposable
 
         Assert.Equal(ExitCodes.Success, written.Code);
         Assert.Equal(ExitCodes.Success, imported.Code);
+        if (name.EndsWith(".xlsx", StringComparison.Ordinal))
+        {
+            using var workbook = SpreadsheetDocument.Open(path, isEditable: false);
+            Assert.Empty(new OpenXmlValidator().Validate(workbook));
+        }
+
         var questions = content.LoadFolder("Questions3");
         Assert.Equal([Question.AnswerType.Single, Question.AnswerType.Multi], questions.Select(q => q.GetAnswerType));
         QuestionAssert.Same(
