@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Stage.Text;
 
 namespace Quiz.Authoring;
 
@@ -43,45 +44,5 @@ internal static class QuestionJson
         return json.ToString();
     }
 
-    /// <summary>
-    /// A JSON string that authors can read: accented letters, emoji and every other character stay
-    /// as typed; only what JSON itself cannot hold (quotes, backslashes, control characters, a lone
-    /// surrogate) is escaped.
-    /// </summary>
-    public static string Text(string text)
-    {
-        var json = new StringBuilder(text.Length + 2).Append('"');
-        for (var i = 0; i < text.Length; i++)
-        {
-            var c = text[i];
-            switch (c)
-            {
-                case '"': json.Append("\\\""); break;
-                case '\\': json.Append("\\\\"); break;
-                case '\n': json.Append("\\n"); break;
-                case '\r': json.Append("\\r"); break;
-                case '\t': json.Append("\\t"); break;
-                default:
-                    if (char.IsControl(c) || (char.IsSurrogate(c) && !IsPairAt(text, i)))
-                    {
-                        json.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-                    }
-                    else
-                    {
-                        json.Append(c);
-                        if (char.IsHighSurrogate(c))
-                        {
-                            json.Append(text[++i]);
-                        }
-                    }
-
-                    break;
-            }
-        }
-
-        return json.Append('"').ToString();
-    }
-
-    private static bool IsPairAt(string text, int i) =>
-        char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
+    private static string Text(string text) => ReadableJson.String(text);
 }
