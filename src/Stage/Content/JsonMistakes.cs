@@ -73,8 +73,21 @@ internal static class JsonMistakes
         var atEnd = rest.Trim(" \t\r\n"u8).Length == 0;
         if (atEnd && open is not null)
         {
-            return "the file ends before the " + Opener(open) + " that opens at line " + open.Line + ", column " + open.Column +
-                " is closed: a " + Closer(open) + " is missing";
+            if (open.Parent is null)
+            {
+                return "the file ends before the " + Opener(open) + " that opens at line " + open.Line + ", column " + open.Column +
+                    " is closed: a " + Closer(open) + " is missing";
+            }
+
+            var still = new List<ContentNode>();
+            for (var node = open; node is not null; node = node.Parent)
+            {
+                still.Add(node);
+            }
+
+            return "the file ends while " + still.Count + " brackets are open: " +
+                string.Join(", ", still.Select(n => "the " + Opener(n) + " at line " + n.Line + ", column " + n.Column)) +
+                "; close them with " + string.Join(" ", still.Select(Closer));
         }
 
         var here = rest.Length > 0 ? (char)rest[0] : '\0';
