@@ -65,6 +65,12 @@ internal static class JsonMistakes
             return "the file ends inside a text: its closing \" is missing (a curly ” does not close it)";
         }
 
+        if (complaint.Contains("invalid within a JSON string", StringComparison.Ordinal) && rest.Length > 0 && rest[0] is (byte)'\n' or (byte)'\r')
+        {
+            return "a text runs on past the end of its line: its closing \" is missing (a curly ” does not close it), " +
+                "or a line break inside a text, which is written \\n";
+        }
+
         if (complaint.Contains("end of comment", StringComparison.Ordinal))
         {
             return "the file ends inside a /* comment: its closing */ is missing";

@@ -66,6 +66,7 @@ public sealed class ContentJsonReaderTests
         { Encoding.Unicode.GetBytes("{ \"info\": 1 }"), "1:1: $: bad JSON: the file is saved as UTF-16" },
         { Encoding.UTF8.GetBytes("{\n  \"a\": [1, 2]\n"), "3:1: $: bad JSON: the file ends before the { that opens at line 1, column 1 is closed: a } is missing" },
         { Encoding.UTF8.GetBytes("{ \"a\": [1, [2]"), "1:15: $.a: bad JSON: the file ends while 2 brackets are open: the [ at line 1, column 8, the { at line 1, column 1; close them with ] }" },
+        { Encoding.UTF8.GetBytes("{\n  \"info\": \"Sky\u201D,\n  \"answers\": []\n}"), "2:17: $.info: bad JSON: a text runs on past the end of its line: its closing \" is missing" },
         { Encoding.UTF8.GetBytes("{ \"a\": \"hi }"), "1:13: $.a: bad JSON: the file ends inside a text: its closing \" is missing" },
         { Encoding.UTF8.GetBytes("{ \"a\": [1, 2 }"), "1:14: $.a: bad JSON: this } closes the [ that opens at line 1, column 8, which needs a ]" },
         { Encoding.UTF8.GetBytes("{ \"a\": 1 }\n}"), "2:1: $: bad JSON: one } too many: the file's outermost brackets are closed before it" },
