@@ -9,7 +9,7 @@ namespace Quiz.Authoring.Csv;
 /// </summary>
 internal sealed record QuestionHeader(int Index, Dictionary<string, int> Columns)
 {
-    // How far down a template's hints may reach before its header row.
+    // How many rows of a template's title and hints may stand above its header row.
     private const int RowsSearched = 30;
 
     /// <summary>The header, or null after adding why the file has none that can be read.</summary>
@@ -33,7 +33,7 @@ internal sealed record QuestionHeader(int Index, Dictionary<string, int> Columns
             return new QuestionHeader(first, columns);
         }
 
-        for (var i = first + 1; i < Math.Min(rows.Count, first + RowsSearched); i++)
+        for (var i = first + 1; i < Math.Min(rows.Count, first + 1 + RowsSearched); i++)
         {
             if (!rows[i].IsBlank && Read(rows, i, []) is { } below && below.ContainsKey(QuestionColumns.Question))
             {
