@@ -38,7 +38,7 @@ public sealed class CsvCommandTests : IDisposable
         QuestionAssert.Same(
             Question.Create("Who said \"Let there be light\"?", [new("God", true), new("Noah", false)], answerType: Question.AnswerType.Single),
             questions[2]);
-        QuestionAssert.Same(Question.Create("Short", [new("Yes", true), new("No", false)]), questions[3]);
+        QuestionAssert.Same(Question.Create("Short", [new("Yes", true), new("No", false)], answerType: Question.AnswerType.Single), questions[3]);
     }
 
     public static TheoryData<string, string> RowsWithTextsTooLong => new()
@@ -80,7 +80,7 @@ public sealed class CsvCommandTests : IDisposable
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, header + (header.Length > 0 ? "\nSky?,Blue,1\n" : ""));
 
-        var run = content.Run("import-csv", csv, "Questions3");
+        var run = content.Run("import-csv", csv, "Questions3", "--new-folder");
 
         Assert.Equal(ExitCodes.Mistakes, run.Code);
         Assert.Contains(said, run.Error, StringComparison.Ordinal);
@@ -95,7 +95,7 @@ public sealed class CsvCommandTests : IDisposable
             .Concat(Encoding.UTF8.GetBytes("?\",Yes,,,,,,1,,,\n")).ToArray();
         File.WriteAllBytes(csv, bytes);
 
-        var run = content.Run("import-csv", csv, "Questions3");
+        var run = content.Run("import-csv", csv, "Questions3", "--new-folder");
 
         Assert.Equal(ExitCodes.Mistakes, run.Code);
         Assert.Contains(csv + ": row 3: byte 0xE9 at offset " + Array.IndexOf(bytes, (byte)0xE9) + " is not UTF-8", run.Error, StringComparison.Ordinal);
@@ -109,7 +109,7 @@ public sealed class CsvCommandTests : IDisposable
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, Header + "\nSky?,Blue,Green,,,,,1;2,Single,,\n");
 
-        var run = content.Run("import-csv", csv, "Questions3");
+        var run = content.Run("import-csv", csv, "Questions3", "--new-folder");
 
         Assert.Equal(ExitCodes.Success, run.Code);
         Assert.Contains(csv + ": row 2, column type: warning: a Single question with 2 correct answers", run.Out, StringComparison.Ordinal);
@@ -140,7 +140,7 @@ public sealed class CsvCommandTests : IDisposable
         var csv = content.Beside("out.csv");
         string[] export = ["export-csv", "Questions", csv, .. delimiter is null ? Array.Empty<string>() : ["--delimiter", delimiter]];
         var exported = content.Run(export);
-        var imported = content.Run("import-csv", csv, "Questions5");
+        var imported = content.Run("import-csv", csv, "Questions5", "--new-folder");
 
         Assert.Equal(ExitCodes.Success, exported.Code);
         Assert.Equal(ExitCodes.Success, imported.Code);

@@ -33,13 +33,22 @@ public sealed class CsvReaderTests
 
     [Theory]
     [InlineData("a,\"open\nb,c", 1, 1, "no closing quote")]
-    [InlineData("h\n\"done\"x,y", 2, 2, "after the closing quote")]
+    [InlineData("h\n\"done\"x,y", 2, 2, "after the closing quote of field 1")]
+    [InlineData("h\nz,\"two\nlines\" x,y", 2, 3, "after the closing quote of field 2")]
     public void BrokenQuotingIsReportedWithItsRow(string text, int row, int line, string said)
     {
         var ex = Assert.Throws<CsvFormatException>(() => CsvReader.Parse(text, ','));
 
         Assert.Equal((row, line), (ex.Row, ex.Line));
         Assert.Contains(said, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TrimmingDropsTheSpacesAroundAFieldButNotThoseInsideItsQuotes()
+    {
+        var row = Assert.Single(CsvReader.Parse(" a ,\t\" b \" , c d ,", ',', trimUnquoted: true));
+
+        Assert.Equal(["a", " b ", "c d", ""], row.Fields);
     }
 
     [Theory]

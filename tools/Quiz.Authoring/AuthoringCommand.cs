@@ -27,14 +27,16 @@ public static class AuthoringCommand
         TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
     {
         var options = new CommonOptions();
+        metrics ??= new FixedWidthFontMetrics();
         var terminal = new Terminal(output, error);
         return new RootCommand("Quiz Stage authoring: make, check and convert the questions and scenes under content/.")
         {
             options.Content,
             NewQuestionCommand.Create(options, terminal),
             NewEventsCommand.Create(options, terminal),
-            CheckCommand.Create(options, terminal, metrics ?? new FixedWidthFontMetrics()),
-            ImportCsvCommand.Create(options, terminal),
+            CheckCommand.Create(options, terminal, metrics),
+            TemplateCommand.Create(terminal),
+            ImportCsvCommand.Create(options, terminal, metrics),
             ExportCsvCommand.Create(options, terminal),
             VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
         };

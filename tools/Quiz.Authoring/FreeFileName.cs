@@ -40,29 +40,13 @@ internal static class FreeFileName
         return highest + 1;
     }
 
-    /// <summary>A file name made from a text: "13-which-animals-went-into.json".</summary>
+    /// <summary>
+    /// A file name made from a text's first words: "13-which-animals-went-into.json". Letters of
+    /// every script stay as written ("04-zählen-1-1.json", "05-ce-știi.json"), in lower case.
+    /// </summary>
     public static string ForText(int number, int digits, string text)
     {
-        var words = new List<string>();
-        var word = new System.Text.StringBuilder();
-        foreach (var c in text.Normalize(System.Text.NormalizationForm.FormD))
-        {
-            if (char.IsAsciiLetterOrDigit(c))
-            {
-                word.Append(char.ToLowerInvariant(c));
-            }
-            else if (char.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark && word.Length > 0)
-            {
-                words.Add(word.ToString());
-                word.Clear();
-            }
-        }
-
-        if (word.Length > 0)
-        {
-            words.Add(word.ToString());
-        }
-
+        var words = TextWords.LowerCase(text);
         var slug = string.Join("-", words.Take(5));
         if (slug.Length > 40)
         {

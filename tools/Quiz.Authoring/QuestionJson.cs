@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
+using Stage.Text;
 
 namespace Quiz.Authoring;
 
@@ -11,9 +10,6 @@ namespace Quiz.Authoring;
 /// </summary>
 internal static class QuestionJson
 {
-    // Authors read these files: accented letters and quotes stay as typed rather than \u escapes.
-    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
-
     public static string EventHub => "{ \"type\": \"" + nameof(GameEvents) + "\" }\n";
 
     public static string Write(Question question)
@@ -48,5 +44,5 @@ internal static class QuestionJson
         return json.ToString();
     }
 
-    private static string Text(string text) => "\"" + JsonEncodedText.Encode(text, Encoder).ToString() + "\"";
+    private static string Text(string text) => ReadableJson.String(text);
 }

@@ -63,14 +63,13 @@ public sealed class ContentJsonReader
         }
         catch (JsonException ex)
         {
-            var (line, column) = source.Locate(ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0);
-            Report(new ContentError(file, line, column, PathAtRead(), "bad JSON: " + ReaderMessage(ex)));
+            var at = source.OffsetOf(ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0);
+            ReportSyntax(at, JsonMistakes.Explain(source.Bytes, at, ex.Message, readingIn) ?? ReaderMessage(ex), decoding: false);
             throw new ContentException(errors!);
         }
         catch (InvalidOperationException ex)
         {
-            var (line, column) = source.Locate(reader.TokenStartIndex);
-            Report(new ContentError(file, line, column, PathAtRead(), "bad JSON: " + ex.Message));
+            ReportSyntax((int)reader.TokenStartIndex, ex.Message, decoding: true);
             throw new ContentException(errors!);
         }
         finally
@@ -86,6 +85,23 @@ public sealed class ContentJsonReader
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// A mistake that stops the reading. A file that is not UTF-8 is told so at its first byte that
+    /// is not, when the reader stopped there or after it, or while <paramref name="decoding"/> a text that holds it.
+    /// </summary>
+    private void ReportSyntax(int at, string message, bool decoding)
+    {
+        var bytes = source.Bytes;
+        var bad = JsonMistakes.IsUtf16(bytes) ? 0 : JsonMistakes.FirstNonUtf8(bytes);
+        if (bad >= 0 && (decoding || bad <= at))
+        {
+            (at, message) = (bad, JsonMistakes.NotUtf8(bytes, bad));
+        }
+
+        var (line, column) = source.Locate(at);
+        Report(new ContentError(source.File, line, column, PathAtRead(), "bad JSON: " + message));
     }
 
     /// <summary>Where a file's text starts: after its byte order mark, if it has one.</summary>

@@ -46,6 +46,9 @@ public sealed class ContentNode
     /// <summary>Where the value sits in its file, such as <c>$.objects[1].components[0].events</c>.</summary>
     public string Path => PathOf(parent, key, index);
 
+    /// <summary>The object or list this value is in; null for a file's outermost value.</summary>
+    internal ContentNode? Parent => parent;
+
     public int Line => source.Locate(offset).Line;
 
     public int Column => source.Locate(offset).Column;

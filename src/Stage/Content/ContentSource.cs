@@ -43,12 +43,18 @@ internal sealed class ContentSource
     }
 
     /// <summary>The line and column of a byte position within a 0-based line, as the JSON reader reports them.</summary>
-    public (int Line, int Column) Locate(long line, long bytePositionInLine)
+    public (int Line, int Column) Locate(long line, long bytePositionInLine) => Locate(OffsetOf(line, bytePositionInLine));
+
+    /// <summary>The offset into the text of a byte position within a 0-based line, as the JSON reader reports them.</summary>
+    public int OffsetOf(long line, long bytePositionInLine)
     {
         var starts = LineStarts();
         var index = (int)Math.Clamp(line, 0, starts.Count - 1);
-        return Locate(starts[index] + bytePositionInLine);
+        return (int)Math.Clamp(starts[index] + bytePositionInLine, 0, length);
     }
+
+    /// <summary>The file's text as bytes, after any byte order mark.</summary>
+    public ReadOnlySpan<byte> Bytes => bytes.AsSpan(start, length);
 
     /// <summary>The text of a stretch of the file that needs no unescaping, such as a number as it was written.</summary>
     public string Text(int offset, int count) => Encoding.UTF8.GetString(bytes, start + offset, count);

@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Stage.Text;
 
 namespace Stage.Speech;
 
@@ -14,32 +17,35 @@ public static class SpokenTimingsJson
     /// <summary>An hour: far beyond any spoken question, and well inside what a TimeSpan holds.</summary>
     private const double LongestSeconds = 3600;
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public static string Write(SpeechRequest request, SpeechAudio audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
-        var words = new JsonArray();
-        foreach (var word in audio.Words)
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            words.Add(new JsonObject
+            json.WriteStartObject();
+            // The text is for people to read too: its letters and emoji are written as they are, not as \u escapes.
+            json.WritePropertyName("text");
+            json.WriteRawValue(ReadableJson.String(request.Text));
+            json.WriteString("voice", request.Voice);
+            json.WriteNumber("rate", request.Rate);
+            json.WriteNumber("sampleRate", audio.SampleRate);
+            json.WriteNumber("duration", Seconds(audio.Duration));
+            json.WriteStartArray("words");
+            foreach (var word in audio.Words)
             {
-                ["start"] = word.Start,
-                ["length"] = word.Length,
-                ["at"] = Seconds(word.At),
-            });
+                json.WriteStartObject();
+                json.WriteNumber("start", word.Start);
+                json.WriteNumber("length", word.Length);
+                json.WriteNumber("at", Seconds(word.At));
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
         }
 
-        var file = new JsonObject
-        {
-            ["text"] = request.Text,
-            ["voice"] = request.Voice,
-            ["rate"] = request.Rate,
-            ["sampleRate"] = audio.SampleRate,
-            ["duration"] = Seconds(audio.Duration),
-            ["words"] = words,
-        };
-        return file.ToJsonString(Indented) + "\n";
+        return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 
     /// <summary>The timings, or null with what is wrong: a file that is not JSON, lacks a field or has a word outside its text.</summary>

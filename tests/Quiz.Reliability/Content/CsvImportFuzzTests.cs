@@ -54,7 +54,7 @@ public sealed class CsvImportFuzzTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(csv, "question,answer1,correct\nSky?,Blue,\"one\ntwo\"\n");
         var stderr = new StringWriter();
 
-        var code = AuthoringCommand.Run(["--content", content, "import-csv", csv, Folder], TextWriter.Null, stderr);
+        var code = AuthoringCommand.Run(["--content", content, "import-csv", csv, Folder, "--new-folder"], TextWriter.Null, stderr);
 
         Assert.Equal(ExitCodes.Mistakes, code);
         Assert.All(
@@ -106,7 +106,7 @@ public sealed class CsvImportFuzzTests(ITestOutputHelper output) : IDisposable
         File.WriteAllBytes(csv, bytes);
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
 
-        var code = AuthoringCommand.Run(["--content", content, "import-csv", csv, Folder], stdout, stderr);
+        var code = AuthoringCommand.Run(["--content", content, "import-csv", csv, Folder, "--new-folder"], stdout, stderr);
 
         var errors = stderr.ToString();
         Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);

@@ -55,6 +55,36 @@ public sealed class ContentJsonReaderTests
         Assert.DoesNotContain("LineNumber", error.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<byte[], string> CommonMistakes => new()
+    {
+        { Encoding.UTF8.GetBytes("{ \u201Cinfo\u201D: 1 }"), "1:3: $: bad JSON: \u201C is a curly quote; JSON needs straight double quotes (\") around names and texts." },
+        { Encoding.UTF8.GetBytes("{ \"info\": \u201Dhi\u201D }"), "1:11: $.info: bad JSON: \u201D is a curly quote;" },
+        { Encoding.UTF8.GetBytes("{ 'info': 1 }"), "1:3: $: bad JSON: JSON needs double quotes (\") around names and texts, not single ones (')" },
+        { [.. "{\n  \"info\": \"Caf"u8, 0xE9, .. "\" }"u8], "2:15: $.info: bad JSON: the file is not saved as UTF-8: the byte 0xE9 here is not UTF-8; save the file again with the encoding UTF-8" },
+        { [.. "{ \"info\": "u8, 0x93, .. "hi\" }"u8], "1:11: $.info: bad JSON: the file is not saved as UTF-8: the byte 0x93 here is not UTF-8 (it is a curly quote in the Windows encoding)" },
+        { [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("{ \"info\": 1 }")], "1:1: $: bad JSON: the file is saved as UTF-16 (\"Unicode\"), not UTF-8" },
+        { Encoding.Unicode.GetBytes("{ \"info\": 1 }"), "1:1: $: bad JSON: the file is saved as UTF-16" },
+        { Encoding.UTF8.GetBytes("{\n  \"a\": [1, 2]\n"), "3:1: $: bad JSON: the file ends before the { that opens at line 1, column 1 is closed: a } is missing" },
+        { Encoding.UTF8.GetBytes("{ \"a\": [1, [2]"), "1:15: $.a: bad JSON: the file ends while 2 brackets are open: the [ at line 1, column 8, the { at line 1, column 1; close them with ] }" },
+        { Encoding.UTF8.GetBytes("{\n  \"info\": \"Sky\u201D,\n  \"answers\": []\n}"), "2:17: $.info: bad JSON: a text runs on past the end of its line: its closing \" is missing" },
+        { Encoding.UTF8.GetBytes("{ \"a\": \"hi }"), "1:13: $.a: bad JSON: the file ends inside a text: its closing \" is missing" },
+        { Encoding.UTF8.GetBytes("{ \"a\": [1, 2 }"), "1:14: $.a: bad JSON: this } closes the [ that opens at line 1, column 8, which needs a ]" },
+        { Encoding.UTF8.GetBytes("{ \"a\": 1 }\n}"), "2:1: $: bad JSON: one } too many: the file's outermost brackets are closed before it" },
+        { Encoding.UTF8.GetBytes("{ \"a\": [1,, 2] }"), "1:11: $.a: bad JSON: a comma with nothing before it (two commas in a row, or one just after a [ or {): remove it" },
+        { Encoding.UTF8.GetBytes("{ , \"a\": 1 }"), "1:3: $: bad JSON: a comma with nothing before it" },
+        { Encoding.UTF8.GetBytes("{ \"a\": 1 },"), "1:11: $: bad JSON: a comma after the end of the file's value: remove it" },
+        { Encoding.UTF8.GetBytes("{\n  \"a\": 1\n  \"b\": 2\n}"), "3:3: $: bad JSON: a comma is missing before this" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommonMistakes))]
+    public void Common_mistakes_are_told_in_plain_words_where_the_reader_stopped(byte[] file, string said)
+    {
+        var ex = Assert.Throws<ContentException>(() => ContentJsonReader.Parse(file, "Resources/Q/x.json"));
+
+        Assert.StartsWith("Resources/Q/x.json:" + said, Assert.Single(ex.Errors).ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_repeated_key_is_an_error_at_its_second_writing()
     {

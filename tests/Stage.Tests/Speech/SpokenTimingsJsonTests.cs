@@ -26,6 +26,18 @@ public sealed class SpokenTimingsJsonTests
         Assert.Equal(audio.Samples.Span[1], BinaryPrimitives.ReadInt16LittleEndian(wave.AsSpan(46)));
     }
 
+    [Fact]
+    public void The_text_of_a_timings_file_keeps_its_letters_and_emoji_as_typed()
+    {
+        using var fake = new FakeSpeechSynthesizer();
+        var request = new SpeechRequest("Ce știi despre \"Noe\"? 🐘", "ro", 150);
+
+        var json = SpokenTimingsJson.Write(request, fake.Synthesize(request));
+
+        Assert.Contains("\"text\": \"Ce știi despre \\\"Noe\\\"? 🐘\"", json, StringComparison.Ordinal);
+        Assert.Equal(request, SpokenTimingsJson.Read(json, out _)!.Request);
+    }
+
     [Theory]
     [InlineData("not json", "invalid JSON")]
     [InlineData("null", "the file holds null")]

@@ -96,7 +96,7 @@ internal static class ExportCsvCommand
     }
 
     /// <summary>With a byte order mark, which spreadsheet programs need to read the file as UTF-8; a replaced file is swapped in whole.</summary>
-    private static void WriteFile(string path, string csv)
+    internal static void WriteFile(string path, string csv)
     {
         if (!File.Exists(path))
         {

@@ -1,71 +1,78 @@
 using System.CommandLine;
-using System.Globalization;
 using Quiz.Authoring.Checking;
 using Quiz.Authoring.Csv;
+using Quiz.Authoring.Spreadsheets;
+using Stage.UI;
 
 namespace Quiz.Authoring.Commands;
 
 /// <summary>
-/// import-csv FILE FOLDER: one question file per row, numbered after the folder's files. Every row
-/// is read and checked first; a single bad row means nothing is written.
+/// import-csv FILE FOLDER (or import): one question file per row of a CSV file or an .xlsx
+/// workbook. Every row is read and checked first; a single bad row means nothing is written.
 /// </summary>
 internal static class ImportCsvCommand
 {
-    public static Command Create(CommonOptions options, Terminal terminal)
+    public static Command Create(CommonOptions options, Terminal terminal, IFontMetrics metrics)
     {
-        var file = new Argument<string>("FILE") { Description = "The spreadsheet, saved as CSV in UTF-8." };
+        var file = new Argument<string>("FILE") { Description = "The spreadsheet: CSV in UTF-8, or an Excel workbook (.xlsx)." };
         var folder = new Argument<string>("FOLDER") { Description = "The question folder under Resources/, such as Questions3." };
-        var delimiter = CommonOptions.Delimiter("The field delimiter, ',' or ';' (else taken from the header row).");
-        var command = new Command("import-csv", "Write the questions of a spreadsheet (one row each) into a question folder.") { file, folder, delimiter };
+        var delimiter = CommonOptions.Delimiter("The field delimiter of a CSV file, ',' or ';' (else taken from the header row).");
+        var replace = new Option<bool>("--replace") { Description = "Replace the folder's questions with the spreadsheet's, instead of adding to them." };
+        var newFolder = new Option<bool>("--new-folder") { Description = "Make FOLDER when it does not exist yet." };
+        var command = new Command("import-csv", "Write the questions of a spreadsheet (one row each) into a question folder.")
+        {
+            file, folder, delimiter, replace, newFolder,
+        };
+        command.Aliases.Add("import");
         command.SetAction(parsed =>
         {
-            var csvPath = parsed.GetValue(file) ?? "";
+            var path = parsed.GetValue(file) ?? "";
             var name = parsed.GetValue(folder) ?? "";
             if (options.OpenForQuestionFolder(parsed, name, terminal) is not { } content)
             {
                 return ExitCodes.Refused;
             }
 
-            if (!File.Exists(csvPath))
+            if (!File.Exists(path))
             {
-                return terminal.Refuse("there is no file '" + csvPath + "'");
+                return terminal.Refuse("there is no file '" + path + "'");
             }
 
-            var imported = Read(csvPath, CommonOptions.DelimiterOf(parsed.GetValue(delimiter)), terminal);
-            return imported is null ? ExitCodes.Mistakes : Write(content, name, csvPath, imported, terminal);
+            if (!Directory.Exists(content.QuestionFolder(name)) && !parsed.GetValue(newFolder))
+            {
+                return terminal.Refuse(NoFolder(content, name));
+            }
+
+            if (SpreadsheetFile.ReadRows(path, CommonOptions.DelimiterOf(parsed.GetValue(delimiter)), terminal) is not { } rows ||
+                Read(path, rows, new TextFit(metrics), terminal) is not { } imported)
+            {
+                return ExitCodes.Mistakes;
+            }
+
+            return new QuestionImport(content, name, terminal).Write(path, imported, parsed.GetValue(replace));
         });
         return command;
     }
 
-    /// <summary>The questions of every row, or null after reporting why the file cannot be taken whole.</summary>
-    private static List<ImportedQuestion>? Read(string csvPath, char? forced, Terminal terminal)
+    /// <summary>A folder that is not there is most often a misspelled one, so the ones that are there are named.</summary>
+    private static string NoFolder(ContentFolder content, string name)
     {
-        var bytes = File.ReadAllBytes(csvPath);
-        if (Utf8Text.Decode(bytes, out var bad) is not { } text)
-        {
-            terminal.Error.WriteLine(
-                csvPath + ": row " + RowAt(bytes, bad, forced) + ": byte 0x" + bytes[bad].ToString("X2", CultureInfo.InvariantCulture) +
-                " at offset " + bad + " is not UTF-8; save the spreadsheet as \"CSV UTF-8\". Nothing was written.");
-            return null;
-        }
+        var folders = Directory.Exists(content.ResourcesPath)
+            ? Directory.EnumerateDirectories(content.ResourcesPath).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToList()
+            : [];
+        return "there is no question folder " + ContentFolder.QuestionPath(name, "") + " in " + content.Named + "; " +
+            (folders.Count == 0 ? "there are no question folders yet" : "the folders are " + string.Join(", ", folders)) +
+            ". Give --new-folder to make a new one.";
+    }
 
-        var delimiter = forced ?? CsvReader.DetectDelimiter(text);
-        List<CsvRow> rows;
-        try
-        {
-            rows = CsvReader.Parse(text, delimiter);
-        }
-        catch (CsvFormatException ex)
-        {
-            terminal.Error.WriteLine(csvPath + ": row " + ex.Row + " (line " + ex.Line + "): " + ex.Message + ". Nothing was written.");
-            return null;
-        }
-
+    /// <summary>The questions of every row, or null after reporting why the file cannot be taken whole.</summary>
+    private static List<ImportedQuestion>? Read(string path, List<CsvRow> rows, TextFit fit, Terminal terminal)
+    {
         var problems = new List<CsvProblem>();
-        var imported = QuestionCsv.FromRows(rows, problems);
+        var imported = QuestionCsv.FromRows(rows, problems, out var headerRow);
         foreach (var problem in problems)
         {
-            terminal.Error.WriteLine(csvPath + ": " + problem);
+            terminal.Error.WriteLine(path + ": " + problem);
         }
 
         if (problems.Count > 0)
@@ -77,33 +84,41 @@ internal static class ImportCsvCommand
 
         if (imported.Count == 0)
         {
-            terminal.Error.WriteLine(csvPath + ": there are no question rows under the header. Nothing was written.");
+            terminal.Error.WriteLine(path + ": there are no question rows under the header. Nothing was written.");
             return null;
+        }
+
+        if (headerRow > 1)
+        {
+            terminal.Out.WriteLine(path + ": the header is row " + headerRow + "; the rows above it are not read.");
         }
 
         foreach (var (row, question) in imported)
         {
+            void Warn(string column, string message) =>
+                terminal.Out.WriteLine(path + ": " + new CsvProblem(row.Number, row.Line, column, "", message, IsWarning: true));
+
             foreach (var issue in QuestionRules.Check(question))
             {
-                terminal.Out.WriteLine(csvPath + ": " + new CsvProblem(row.Number, row.Line, ColumnOf(issue), "", issue.Message, IsWarning: true));
+                Warn(ColumnOf(issue), issue.Message);
+            }
+
+            // The room of the usual quiz screen; check measures each folder on the screen that shows it.
+            if (fit.Problem(question.Info, QuizScreenBoxes.Default.Question) is { } problem)
+            {
+                Warn(QuestionColumns.Question, problem);
+            }
+
+            for (var i = 0; i < question.Answers.Count; i++)
+            {
+                if (fit.Problem(question.Answers[i].Info, QuizScreenBoxes.Default.Answer) is { } answerProblem)
+                {
+                    Warn(QuestionColumns.Answer(i + 1), answerProblem);
+                }
             }
         }
 
         return imported;
-    }
-
-    /// <summary>The spreadsheet row that holds a byte: the rows of the good text before it, counted as the reader counts them.</summary>
-    private static int RowAt(byte[] bytes, int offset, char? forced)
-    {
-        var before = (Utf8Text.Decode(bytes[..offset], out _) ?? "") + "x";
-        try
-        {
-            return CsvReader.Parse(before, forced ?? CsvReader.DetectDelimiter(before)).Count;
-        }
-        catch (CsvFormatException ex)
-        {
-            return ex.Row; // inside a quoted field that the bad byte interrupts
-        }
     }
 
     private static string ColumnOf(QuestionIssue issue) => issue.Part switch
@@ -114,35 +129,4 @@ internal static class ImportCsvCommand
         QuestionPart.Timer => QuestionColumns.Seconds,
         _ => QuestionColumns.Correct,
     };
-
-    private static int Write(ContentFolder content, string name, string csvPath, List<ImportedQuestion> imported, Terminal terminal)
-    {
-        var directory = content.QuestionFolder(name);
-        Directory.CreateDirectory(directory);
-        var first = FreeFileName.NextNumber(directory);
-        var digits = Math.Max(2, (first + imported.Count - 1).ToString(CultureInfo.InvariantCulture).Length);
-        var written = new List<string>();
-        try
-        {
-            for (var i = 0; i < imported.Count; i++)
-            {
-                var path = Path.Combine(directory, FreeFileName.ForText(first + i, digits, imported[i].Question.Info));
-                NewFile.Write(path, QuestionJson.Write(imported[i].Question));
-                written.Add(path);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // All or nothing: the files of this run go again, so a second try starts clean.
-            written.ForEach(File.Delete);
-            terminal.Error.WriteLine("cannot write into " + ContentFolder.QuestionPath(name, "") + ": " + ex.Message + ". Nothing was written.");
-            return ExitCodes.Mistakes;
-        }
-
-        terminal.Out.WriteLine(
-            "Wrote " + written.Count + (written.Count == 1 ? " question" : " questions") + " from " + csvPath + " to " +
-            ContentFolder.QuestionPath(name, "") + ": " + Path.GetFileName(written[0]) +
-            (written.Count > 1 ? " … " + Path.GetFileName(written[^1]) : "") + ".");
-        return ExitCodes.Success;
-    }
 }

@@ -1,11 +1,11 @@
 using System.Text;
+using CsvHelper;
 
 namespace Quiz.Authoring.Csv;
 
 /// <summary>
-/// Reads CSV as RFC 4180 writes it: fields split by one delimiter, a field in double quotes may
-/// hold the delimiter, line breaks and doubled quotes. Line breaks inside a field come back as
-/// "\n" whatever the file used, so a text reads the same from every spreadsheet program.
+/// Reads CSV as RFC 4180 writes it, through CsvHelper: fields split by one delimiter, a field in
+/// double quotes may hold the delimiter, line breaks and doubled quotes.
 /// </summary>
 internal static class CsvReader
 {
@@ -38,95 +38,85 @@ internal static class CsvReader
         return semicolons > commas ? ';' : ',';
     }
 
-    public static List<CsvRow> Parse(string text, char delimiter)
+    /// <summary>
+    /// The records of a text, numbered as a spreadsheet numbers its rows (blank lines too), each with
+    /// the line it starts on. With <paramref name="trimUnquoted"/> the spaces around a field go
+    /// (spreadsheet cells typed with a stray space), while a quoted field keeps those inside its
+    /// quotes, as the tool's own export quotes a text that starts or ends with one. A quote inside
+    /// a field that is not quoted is taken as text; a quoted field that is never closed, or has
+    /// text after its closing quote, is a <see cref="CsvFormatException"/>.
+    /// </summary>
+    public static List<CsvRow> Parse(string text, char delimiter, bool trimUnquoted = false)
     {
+        CsvMalformedRecord? broken = null;
+        var options = new CsvReaderOptions
+        {
+            Separator = delimiter,
+            HasHeader = false,
+            SkipEmptyLines = false,
+            TrimWhitespace = trimUnquoted,
+            TrackLineNumbers = true,
+            DetectSeparatorHint = false,
+            OnMalformedRecord = record =>
+            {
+                if (broken is null && record.Reason is CsvMalformedReason.UnterminatedQuote or CsvMalformedReason.TextAfterClosingQuote)
+                {
+                    broken = record;
+                }
+            },
+        };
         var rows = new List<CsvRow>();
-        var fields = new List<string>();
-        var field = new StringBuilder();
-        var line = 1;
-        var rowLine = 1;
-        var fieldStart = true;
-        var i = 0;
-        while (i < text.Length)
+        using var reader = CsvHelper.CsvReader.FromText(text, options);
+        while (reader.Read())
         {
-            var c = text[i];
-            if (fieldStart && c == '"')
+            var row = (int)reader.RowNumber;
+            var line = (int)reader.LineNumber;
+            if (broken is { } record)
             {
-                i = ReadQuoted(text, i + 1, field, ref line, rows.Count + 1, rowLine);
-                if (i < text.Length && text[i] != delimiter && text[i] != '\r' && text[i] != '\n')
-                {
-                    throw new CsvFormatException(
-                        rows.Count + 1, line, "text after the closing quote of field " + (fields.Count + 1) + "; a quote inside a quoted field is written twice (\"\")");
-                }
+                throw Broken(record, reader, row, line);
+            }
 
-                fieldStart = false;
-            }
-            else if (c == delimiter)
+            var fields = new string[reader.FieldCount];
+            for (var i = 0; i < fields.Length; i++)
             {
-                fields.Add(field.ToString());
-                field.Clear();
-                fieldStart = true;
-                i++;
+                fields[i] = SameLineBreaks(reader.GetString(i));
             }
-            else if (c == '\r' || c == '\n')
-            {
-                fields.Add(field.ToString());
-                field.Clear();
-                rows.Add(new CsvRow(rows.Count + 1, rowLine, [.. fields]));
-                fields.Clear();
-                fieldStart = true;
-                i += c == '\r' && i + 1 < text.Length && text[i + 1] == '\n' ? 2 : 1;
-                line++;
-                rowLine = line;
-            }
-            else
-            {
-                field.Append(c);
-                fieldStart = false;
-                i++;
-            }
+
+            rows.Add(new CsvRow(row, line, fields));
         }
 
-        // The last record needs no line break after it; a break at the very end makes no empty record.
-        if (fields.Count > 0 || field.Length > 0 || !fieldStart)
-        {
-            fields.Add(field.ToString());
-            rows.Add(new CsvRow(rows.Count + 1, rowLine, [.. fields]));
-        }
-
-        return rows;
+        return broken is { } last ? throw new CsvFormatException((int)last.RecordNumber, (int)last.LineNumber, NoClosingQuote(last)) : rows;
     }
 
-    /// <summary>Reads a quoted field from just after its opening quote; returns the index after its closing quote.</summary>
-    private static int ReadQuoted(string text, int i, StringBuilder field, ref int line, int row, int rowLine)
+    private static CsvFormatException Broken(CsvMalformedRecord broken, CsvHelper.CsvReader reader, int row, int line)
     {
-        while (i < text.Length)
+        if (broken.Reason == CsvMalformedReason.UnterminatedQuote)
         {
-            var c = text[i];
-            if (c == '"')
-            {
-                if (i + 1 < text.Length && text[i + 1] == '"')
-                {
-                    field.Append('"');
-                    i += 2;
-                    continue;
-                }
-
-                return i + 1;
-            }
-
-            if (c == '\r' || c == '\n')
-            {
-                field.Append('\n');
-                i += c == '\r' && i + 1 < text.Length && text[i + 1] == '\n' ? 2 : 1;
-                line++;
-                continue;
-            }
-
-            field.Append(c);
-            i++;
+            return new CsvFormatException(row, line, NoClosingQuote(broken));
         }
 
-        throw new CsvFormatException(row, rowLine, "a quoted field that starts on line " + rowLine + " has no closing quote");
+        // The field that opens with a quote and ends with something else; the line is the one its closing quote is on.
+        var field = 0;
+        var breaks = 0;
+        for (var i = 0; i < reader.FieldCount; i++)
+        {
+            var raw = Encoding.UTF8.GetString(reader.GetRawSpan(i)).Trim(' ', '\t');
+            breaks += raw.Count(c => c == '\n') + raw.Replace("\r\n", "\n", StringComparison.Ordinal).Count(c => c == '\r');
+            if (raw.StartsWith('"') && !raw.EndsWith('"'))
+            {
+                field = i + 1;
+                break;
+            }
+        }
+
+        return new CsvFormatException(
+            row, line + breaks, "text after the closing quote of field " + Math.Max(1, field) + "; a quote inside a quoted field is written twice (\"\")");
     }
+
+    private static string NoClosingQuote(CsvMalformedRecord broken) =>
+        "a quoted field that starts on line " + broken.LineNumber + " has no closing quote";
+
+    /// <summary>Line breaks inside a field as "\n", whatever the file used, so a text reads the same from every spreadsheet program.</summary>
+    private static string SameLineBreaks(string field) =>
+        field.Contains('\r', StringComparison.Ordinal) ? field.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n') : field;
 }

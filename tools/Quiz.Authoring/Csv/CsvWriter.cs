@@ -1,4 +1,4 @@
-using System.Text;
+using CsvHelper;
 
 namespace Quiz.Authoring.Csv;
 
@@ -7,36 +7,30 @@ internal static class CsvWriter
 {
     public static string Write(IEnumerable<IReadOnlyList<string>> rows, char delimiter)
     {
-        var csv = new StringBuilder();
-        foreach (var row in rows)
+        var options = new CsvWriterOptions
         {
-            for (var i = 0; i < row.Count; i++)
+            Separator = delimiter,
+            // A text that starts or ends with a space is quoted, so that the import, which trims the spaces around a cell, keeps it.
+            Quoting = CsvQuoting.WhenNeededOrWhitespace,
+            // Texts are written as the author typed them; the tool's own import reads them back.
+            Injection = CsvInjection.None,
+            ValidateFieldCount = false,
+        };
+        using var text = new StringWriter();
+        using (var csv = CsvHelper.CsvWriter.Create(text, options, leaveOpen: true))
+        {
+            foreach (var row in rows)
             {
-                if (i > 0)
+                foreach (var field in row)
                 {
-                    csv.Append(delimiter);
+                    csv.WriteField(field);
                 }
 
-                AppendField(csv, row[i], delimiter);
+                // RFC 4180 ends records with CRLF; line breaks inside fields stay as written.
+                csv.EndRecord();
             }
-
-            // RFC 4180 ends records with CRLF; line breaks inside fields stay as written.
-            csv.Append("\r\n");
         }
 
-        return csv.ToString();
-    }
-
-    private static void AppendField(StringBuilder csv, string field, char delimiter)
-    {
-        var quote = field.Length > 0 && (field.IndexOfAny([delimiter, '"', '\r', '\n']) >= 0 ||
-            char.IsWhiteSpace(field[0]) || char.IsWhiteSpace(field[^1]));
-        if (!quote)
-        {
-            csv.Append(field);
-            return;
-        }
-
-        csv.Append('"').Append(field.Replace("\"", "\"\"", StringComparison.Ordinal)).Append('"');
+        return text.ToString();
     }
 }

@@ -1,9 +1,16 @@
 using System.Globalization;
+using System.Text;
 using Quiz.Authoring.Checking;
 
 namespace Quiz.Authoring.Csv;
 
-/// <summary>The header row of a question spreadsheet; names are matched without regard to case.</summary>
+/// <summary>
+/// The header row of a question spreadsheet. A header cell names its column by its leading words,
+/// so that the words after them can say the limits ("question - up to 2000 characters") and the
+/// templates of quiz platforms read as they are ("Question - max 120 characters", "Answer 1 - max
+/// 75 characters", "Time limit (sec) …", "Correct answer(s) …"). Case, spaces and punctuation
+/// between the words do not count.
+/// </summary>
 internal static class QuestionColumns
 {
     public const string Question = "question";
@@ -20,6 +27,53 @@ internal static class QuestionColumns
     public static IReadOnlyList<string> All { get; } =
         [Question, .. Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(Answer), Correct, Type, Seconds, Points];
 
+    // Leading words (joined without spaces) → column; the platforms' own words come after ours.
+    private static readonly (string Words, string Column)[] Leads =
+    [
+        .. All.Select(column => (column, column)),
+        ("questiontext", Question),
+        ("timelimit", Seconds),
+        ("correctanswer", Correct),
+    ];
+
+    /// <summary>The column names as a message lists them.</summary>
+    public static string Known =>
+        string.Join(", ", All) + " (or the words a quiz platform's template starts them with: \"Question - …\", \"Answer 1 - …\" to \"Answer " +
+        QuestionRules.MaxAnswersOnScreen.ToString(CultureInfo.InvariantCulture) + " - …\", \"Time limit (sec) …\", \"Correct answer(s) …\")";
+
     /// <summary>The column of an answer, counted from 1 as the correct column counts them.</summary>
     public static string Answer(int number) => "answer" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The column a header cell names, or null when its leading words name none.</summary>
+    public static string? Recognise(string header)
+    {
+        var words = TextWords.LowerCase(header);
+        string? found = null;
+        var longest = 0;
+        foreach (var (lead, column) in Leads)
+        {
+            if (lead.Length > longest && StartsWithWords(words, lead))
+            {
+                (found, longest) = (column, lead.Length);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Whether whole words from the start, put together, spell the lead: "Answer 1" and "answer1" both spell "answer1".</summary>
+    private static bool StartsWithWords(List<string> words, string lead)
+    {
+        var joined = new StringBuilder();
+        foreach (var word in words)
+        {
+            joined.Append(word);
+            if (joined.Length >= lead.Length)
+            {
+                return joined.ToString() == lead;
+            }
+        }
+
+        return false;
+    }
 }

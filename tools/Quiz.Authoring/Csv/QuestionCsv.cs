@@ -5,7 +5,8 @@ namespace Quiz.Authoring.Csv;
 
 /// <summary>
 /// Questions as spreadsheet rows: the text, up to six answers, the numbers of the correct answers
-/// ("1", "1;3" or "1 3"), Single or Multi, the countdown in seconds (empty or 0: none) and the points.
+/// ("1", "1;3" or "1 3"), Single or Multi (when left empty: Single for one correct answer, else
+/// Multi), the countdown in seconds (empty or 0: none) and the points.
 /// </summary>
 internal static class QuestionCsv
 {
@@ -56,66 +57,26 @@ internal static class QuestionCsv
         return rows;
     }
 
-    /// <summary>Reads every row; the questions are only good to write when no problem is a mistake.</summary>
-    public static List<ImportedQuestion> FromRows(IReadOnlyList<CsvRow> rows, List<CsvProblem> problems)
+    /// <summary>Reads every row under the header; the questions are only good to write when no problem is a mistake.</summary>
+    public static List<ImportedQuestion> FromRows(IReadOnlyList<CsvRow> rows, List<CsvProblem> problems, out int headerRow)
     {
         var imported = new List<ImportedQuestion>();
-        if (rows.Count == 0)
-        {
-            problems.Add(new CsvProblem(1, 1, "-", "", "the file is empty; it needs a header row: " + string.Join(",", QuestionColumns.All)));
-            return imported;
-        }
-
-        var columns = ReadHeader(rows[0], problems);
-        if (columns is null)
+        var header = QuestionHeader.Find(rows, problems);
+        headerRow = header is null ? 1 : rows[header.Index].Number;
+        if (header is null)
         {
             return imported;
         }
 
-        foreach (var row in rows.Skip(1))
+        foreach (var row in rows.Skip(header.Index + 1))
         {
-            if (!row.IsBlank && ReadRow(row, columns, problems) is { } question)
+            if (!row.IsBlank && ReadRow(row, header.Columns, problems) is { } question)
             {
                 imported.Add(new ImportedQuestion(row, question));
             }
         }
 
         return imported;
-    }
-
-    /// <summary>Column name → field index; null when the header has a mistake, since no row can be read without it.</summary>
-    private static Dictionary<string, int>? ReadHeader(CsvRow header, List<CsvProblem> problems)
-    {
-        var columns = new Dictionary<string, int>(StringComparer.Ordinal);
-        var before = problems.Count;
-        for (var i = 0; i < header.Fields.Count; i++)
-        {
-            var name = header.Fields[i].Trim().ToLowerInvariant();
-            var place = (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (name.Length == 0 && header.Fields.Skip(i).All(f => f.Trim().Length == 0))
-            {
-                break; // empty cells after the last column
-            }
-
-            if (!QuestionColumns.All.Contains(name))
-            {
-                problems.Add(new CsvProblem(header.Number, header.Line, place, header.Fields[i], "not a column name; the columns are " + string.Join(", ", QuestionColumns.All)));
-            }
-            else if (!columns.TryAdd(name, i))
-            {
-                problems.Add(new CsvProblem(header.Number, header.Line, place, header.Fields[i], "this column is named twice"));
-            }
-        }
-
-        foreach (var needed in new[] { QuestionColumns.Question, QuestionColumns.Correct })
-        {
-            if (problems.Count == before && !columns.ContainsKey(needed))
-            {
-                problems.Add(new CsvProblem(header.Number, header.Line, needed, "", "the header has no column '" + needed + "'"));
-            }
-        }
-
-        return problems.Count == before ? columns : null;
     }
 
     private static Question? ReadRow(CsvRow row, Dictionary<string, int> columns, List<CsvProblem> problems)
@@ -161,13 +122,18 @@ internal static class QuestionCsv
             }
         }
 
+        // Without a type, the answers say it: one correct answer is picked alone, several together.
         var typeText = Cell(QuestionColumns.Type).Trim();
-        var type = Question.AnswerType.Multi;
+        var type = correct.Count == 1 ? Question.AnswerType.Single : Question.AnswerType.Multi;
         if (string.Equals(typeText, nameof(Question.AnswerType.Single), StringComparison.OrdinalIgnoreCase))
         {
             type = Question.AnswerType.Single;
         }
-        else if (typeText.Length > 0 && !string.Equals(typeText, nameof(Question.AnswerType.Multi), StringComparison.OrdinalIgnoreCase))
+        else if (string.Equals(typeText, nameof(Question.AnswerType.Multi), StringComparison.OrdinalIgnoreCase))
+        {
+            type = Question.AnswerType.Multi;
+        }
+        else if (typeText.Length > 0)
         {
             Problem(QuestionColumns.Type, "the type is Single (one answer may be picked) or Multi (any number)");
         }
