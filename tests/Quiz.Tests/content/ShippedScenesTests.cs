@@ -325,16 +325,20 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         Assert.Equal(pages - 1 + " / " + pages, number.Text);
     }
 
-    [Fact]
-    public void The_flipbook_arrows_are_usable_only_where_they_turn_a_page()
+    [Theory]
+    [InlineData(22, 6)]
+    [InlineData(23, 4)]
+    [InlineData(24, 4)]
+    [InlineData(25, 3)]
+    public void The_page_arrows_are_usable_only_where_they_turn_a_page(int index, int pages)
     {
-        var host = Open(22);
+        var host = Open(index);
         host.Tick(2);
         var back = Find(host, "pageBack").GetComponent<Button>()!;
         var next = Find(host, "pageNext").GetComponent<Button>()!;
         Assert.Equal((false, true), (back.Interactable, next.Interactable));
 
-        for (var i = 1; i < 6; i++)
+        for (var i = 1; i < pages; i++)
         {
             Press(host, "pageNext");
         }
