@@ -39,28 +39,6 @@ public static class StoreFile
         return (long)command.ExecuteScalar()!;
     }
 
-    /// <summary>A store as the app wrote it before profiles: one prefs table of everyone's keys, in WAL, closed cleanly.</summary>
-    public static void WriteOldStore(string dataFolder, IEnumerable<(string Key, int Value)> values)
-    {
-        Directory.CreateDirectory(dataFolder);
-        using var connection = Connect(dataFolder);
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "PRAGMA journal_mode = WAL; " +
-            "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, " +
-            "value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;";
-        command.ExecuteNonQuery();
-        command.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value);";
-        var key = command.Parameters.Add("$key", SqliteType.Text);
-        var value = command.Parameters.Add("$value", SqliteType.Integer);
-        foreach (var pair in values)
-        {
-            (key.Value, value.Value) = pair;
-            command.ExecuteNonQuery();
-        }
-    }
-
     private static SqliteConnection Connect(string dataFolder) => new(new SqliteConnectionStringBuilder
     {
         DataSource = Path.Combine(dataFolder, SqliteKeyValueStore.FileName),

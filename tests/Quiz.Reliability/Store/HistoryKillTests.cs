@@ -40,7 +40,7 @@ public sealed class HistoryKillTests(ITestOutputHelper output)
         {
             var data = temp.Sub("old" + k);
             var keys = Enumerable.Range(1, 200).Select(i => ("key" + i, i * 7)).ToArray();
-            StoreFile.WriteOldStore(data, keys);
+            StoreProbe.OldStoreFile.Write(data, keys);
             using (var probe = StoreProbeProcess.Start("rising", data, "after", EndlessCount))
             {
                 await Task.Delay(random.Next(5, 151));

@@ -33,30 +33,8 @@ public sealed class StoreFixture : IDisposable
         Sink.Clear();
     }
 
-    /// <summary>
-    /// A store as the app wrote it before profiles: one prefs table of everyone's keys, in WAL,
-    /// layout number 0, closed cleanly.
-    /// </summary>
-    public void WriteOldStore(params (string Key, int Value)[] values)
-    {
-        Directory.CreateDirectory(DataPath);
-        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            "PRAGMA journal_mode = WAL; " +
-            "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, " +
-            "value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;";
-        command.ExecuteNonQuery();
-        command.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value);";
-        var key = command.Parameters.Add("$key", SqliteType.Text);
-        var value = command.Parameters.Add("$value", SqliteType.Integer);
-        foreach (var pair in values)
-        {
-            (key.Value, value.Value) = pair;
-            command.ExecuteNonQuery();
-        }
-    }
+    /// <summary>A store as the app wrote it before profiles, closed cleanly.</summary>
+    public void WriteOldStore(params (string Key, int Value)[] values) => StoreProbe.OldStoreFile.Write(DataPath, values);
 
     /// <summary>One value asked of the file on a connection of its own, as another program would.</summary>
     public object? Query(string sql)
