@@ -35,6 +35,12 @@ internal sealed class StartUp : IDisposable
             try
             {
                 store = SqliteKeyValueStore.Open(dataDir, new Log(sink));
+                if (options.Profile is { } profile && store.Play(profile) != ProfileChange.Done)
+                {
+                    var known = string.Join(", ", store.Profiles.Select(p => p.Id));
+                    store.Dispose();
+                    throw new StoreUnavailableException($"--profile {profile} is not a profile of the store {store.FilePath} (its profiles: {known}).");
+                }
             }
             catch (Exception e)
             {
