@@ -54,6 +54,7 @@ internal sealed class StartUp : IDisposable
                 Clock = new SystemClock(),
                 LogSink = sink,
                 Store = store,
+                History = store,
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
                 Audio = audio,
