@@ -24,7 +24,9 @@ internal static class StoreSchema
 
     /// <summary>
     /// Times are milliseconds since 1970 (UTC) and question files are numbered once, so that a
-    /// hundred thousand rounds stay a few megabytes and their queries walk indexes, not the table.
+    /// hundred thousand rounds of ten answers stay near 30 MB. A child's questions are reached
+    /// through the child's rounds (their index, then the answers' key), so the answers need no
+    /// index of their own, which would cost a third as much again.
     /// </summary>
     public const string CreateTables =
         "CREATE TABLE IF NOT EXISTS profiles (" +
@@ -65,8 +67,7 @@ internal static class StoreSchema
         "ended_by INTEGER NOT NULL, " +
         "milliseconds INTEGER NOT NULL, " +
         "PRIMARY KEY (round_id, position)" +
-        ") STRICT, WITHOUT ROWID; " +
-        "CREATE INDEX IF NOT EXISTS answers_by_question ON answers (question_id);";
+        ") STRICT, WITHOUT ROWID;";
 
     /// <summary>
     /// Layout 0 to 1: the first profile is made and the old keys become its own. Run in one
