@@ -50,18 +50,21 @@ internal sealed class StoreConnection : IDisposable
         {
             connection.Open();
             Configure(connection, settings);
-            var damage = QuickCheck(connection) ?? ForeignTable(connection);
+            // A later layout may have reshaped our tables, so only the check of the file itself
+            // comes before the layout number.
+            var damage = QuickCheck(connection);
+            var version = damage is null ? StoreMigration.Version(connection) : 0;
+            if (damage is null && version > StoreSchema.Version)
+            {
+                Close(connection);
+                return StoreOpenAttempt.Later(version);
+            }
+
+            damage ??= ForeignTable(connection);
             if (damage is not null)
             {
                 Close(connection);
                 return StoreOpenAttempt.Damaged(damage);
-            }
-
-            var version = StoreMigration.Version(connection);
-            if (version > StoreSchema.Version)
-            {
-                Close(connection);
-                return StoreOpenAttempt.Later(version);
             }
 
             // A read-only file is read as it is, in the layout it has: it opens, says so and is read.

@@ -181,6 +181,11 @@ public sealed class ProfileStoreTests : IDisposable
         {
             connection.Open();
             Pragma(connection, "user_version = 7");
+
+            // A later layout may reshape a table; that is no damage to be moved aside.
+            using var reshape = connection.CreateCommand();
+            reshape.CommandText = "ALTER TABLE rounds ADD COLUMN stars INTEGER;";
+            reshape.ExecuteNonQuery();
         }
 
         var before = data.Bytes();
