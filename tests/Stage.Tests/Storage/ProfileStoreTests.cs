@@ -151,6 +151,28 @@ public sealed class ProfileStoreTests : IDisposable
         Assert.Contains("no profile " + sam + " any more", Assert.Single(data.Sink.Warnings), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_file_whose_profiles_were_all_removed_by_hand_starts_again_with_a_first_one()
+    {
+        using (var store = data.Open())
+            store.SetInt(HighScore, 70);
+        using (var connection = new SqliteConnection($"Data Source={data.DbPath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "DELETE FROM profile_prefs; DELETE FROM profiles;";
+            command.ExecuteNonQuery();
+        }
+
+        using var reopened = data.Open();
+
+        Assert.Equal(Profile.FirstPicture, Assert.Single(reopened.Profiles).Picture);
+        Assert.False(reopened.HasKey(HighScore));
+        reopened.SetInt(HighScore, 5);
+        Assert.Equal(5, reopened.GetInt(HighScore));
+        Assert.Empty(data.Sink.Entries);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("../cat")]
