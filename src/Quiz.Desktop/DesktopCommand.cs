@@ -42,6 +42,7 @@ public static class DesktopCommand
         {
             Scene = parsed.GetValue<int>("--scene"),
             DataDir = parsed.GetValue<string?>("--data-dir"),
+            Profile = parsed.GetValue<int?>("--profile"),
             ContentRoot = Path.GetFullPath(parsed.GetValue<string>("--content") ?? DefaultContentRoot),
             Width = parsed.GetValue<int>("--width"),
             Height = parsed.GetValue<int>("--height"),
@@ -62,6 +63,7 @@ public static class DesktopCommand
     {
         var scene = new Option<int>("--scene") { Description = "Index of the scene to start in (see content/scenes.json).", DefaultValueFactory = _ => 0, HelpName = "N" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the saved progress (else $QUIZ_STAGE_DATA_DIR, $XDG_DATA_HOME/quiz-stage or ~/.local/share/quiz-stage).", HelpName = "DIR" };
+        var profile = new Option<int?>("--profile") { Description = "For tests: the id of the profile that plays (default: the store's first).", HelpName = "ID" };
         var content = new Option<string>("--content") { Description = "Folder of the scenes, questions, sounds and pictures.", DefaultValueFactory = _ => DefaultContentRoot, HelpName = "DIR" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PIXELS" };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PIXELS" };
@@ -82,7 +84,7 @@ public static class DesktopCommand
             whole.CustomParser = WholeNumber;
         }
 
-        foreach (var whole in new[] { seed, frames, sceneTour })
+        foreach (var whole in new[] { seed, frames, sceneTour, profile })
         {
             whole.CustomParser = r => WholeNumber(r);
         }
@@ -94,10 +96,11 @@ public static class DesktopCommand
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
         sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
+        profile.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
-            scene, dataDir, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
+            scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
             firstFrameTime, sceneTour,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.

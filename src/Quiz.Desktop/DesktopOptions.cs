@@ -10,6 +10,9 @@ public sealed record DesktopOptions
 
     public required string ContentRoot { get; init; }
 
+    /// <summary>The id of the profile that plays; null for the store's first.</summary>
+    public long? Profile { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

@@ -35,6 +35,12 @@ internal sealed class StartUp : IDisposable
             try
             {
                 store = SqliteKeyValueStore.Open(dataDir, new Log(sink));
+                if (options.Profile is { } profile && store.Play(profile) != ProfileChange.Done)
+                {
+                    var known = string.Join(", ", store.Profiles.Select(p => p.Id));
+                    store.Dispose();
+                    throw new StoreUnavailableException($"--profile {profile} is not a profile of the store {store.FilePath} (its profiles: {known}).");
+                }
             }
             catch (Exception e)
             {
@@ -48,6 +54,7 @@ internal sealed class StartUp : IDisposable
                 Clock = new SystemClock(),
                 LogSink = sink,
                 Store = store,
+                History = store,
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
                 Audio = audio,

@@ -15,6 +15,9 @@ public sealed record StageOptions
 
     public IKeyValueStore Store { get; init; } = new InMemoryKeyValueStore();
 
+    /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
+    public IRoundHistory History { get; init; } = new InMemoryRoundHistory();
+
     public int Seed { get; init; }
 
     /// <summary>The folder that holds scenes.json and every authored file.</summary>

@@ -12,7 +12,7 @@ using Stage.UI;
 namespace Stage;
 
 /// <summary>
-/// The services a component reaches through its scene object: time, store, log, random numbers,
+/// The services a component reaches through its scene object: time, store, round history, log, random numbers,
 /// input, the scene list, routines and quit. Nothing here is static, so every test builds its own.
 /// </summary>
 public sealed class StageRuntime
@@ -22,6 +22,7 @@ public sealed class StageRuntime
         Clock = options.Clock;
         Log = new Log(options.LogSink);
         Store = options.Store;
+        History = options.History;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot;
         Components = options.Components;
@@ -42,6 +43,8 @@ public sealed class StageRuntime
     public Log Log { get; }
 
     public IKeyValueStore Store { get; }
+
+    public IRoundHistory History { get; }
 
     public RandomSource Random { get; }
 

@@ -41,7 +41,7 @@ public sealed class UnusableStoreTests(DisplayFixture display) : IDisposable
                 holder.Open();
                 using (var command = holder.CreateCommand())
                 {
-                    command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 71;";
+                    command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE profile_prefs SET value = 71;";
                     command.ExecuteNonQuery();
                 }
 

@@ -24,6 +24,7 @@ public sealed class HeadlessHost
             Clock = Clock,
             LogSink = Log,
             Store = options.Store ?? new InMemoryKeyValueStore(),
+            History = options.History ?? new InMemoryRoundHistory(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
             Audio = options.Audio ?? Audio,

@@ -14,6 +14,9 @@ public sealed record HeadlessHostOptions
 
     public IKeyValueStore? Store { get; init; }
 
+    /// <summary>Where ended rounds are recorded; one in memory when left out.</summary>
+    public IRoundHistory? History { get; init; }
+
     public string ContentRoot { get; init; } = "";
 
     public ComponentRegistry? Components { get; init; }

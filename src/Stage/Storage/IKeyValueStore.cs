@@ -12,5 +12,6 @@ public interface IKeyValueStore
 
     bool HasKey(string key);
 
+    /// <summary>Every key this store reaches: on the SQLite store, the playing child's, never another child's.</summary>
     void DeleteAll();
 }

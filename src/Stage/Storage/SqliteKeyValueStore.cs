@@ -5,10 +5,13 @@ using Stage.Diagnostics;
 namespace Stage.Storage;
 
 /// <summary>
-/// The store on disk: one SQLite file, <see cref="FileName"/>, in the data folder. Every set is
-/// its own autocommit statement under synchronous FULL, so it is on disk when the call returns;
-/// WAL and a busy timeout let a second process share the file without losing a write. Calls are
-/// serialised, so sharing one store across threads is safe, if not fast.
+/// The store on disk: one SQLite file, <see cref="FileName"/>, in the data folder, holding the
+/// children's profiles, each one's own keys, and the history of their rounds. As an
+/// <see cref="IKeyValueStore"/> it is the playing child's keys (<see cref="PlayingProfile"/>), so
+/// every component reads and writes the same key names whoever plays; <see cref="ForProfile"/>
+/// gives another child's. Every set is its own autocommit statement under synchronous FULL, so it
+/// is on disk when the call returns; WAL and a busy timeout let a second process share the file
+/// without losing a write. Calls are serialised, so sharing one store across threads is safe, if not fast.
 /// <para>
 /// A call never throws for the disk's sake. A write that fails (a full disk, a lock held past the
 /// busy timeout, a file made read-only) is warned about once, kept in memory, and tried again with
@@ -16,7 +19,7 @@ namespace Stage.Storage;
 /// at all leaves the store <see cref="IsMemoryOnly"/> for the run.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "prefs.db";
 
@@ -24,24 +27,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private readonly StoreConnection? connection;
     private readonly Log log;
+    private readonly TimeProvider time;
 
-    // The last value seen of every key read or set, so that a failing file still answers.
-    private readonly Dictionary<string, int> known;
+    // Per profile: the last value seen of every key read or set, and what is not yet on disk.
+    private readonly Dictionary<long, ProfileValues> values = [];
 
-    // What is in memory but not yet on disk: a delete-all first, then these keys' known values.
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
-    private bool unsavedDeleteAll;
+    // Rounds recorded but not yet on disk, written with the next write that can be made.
+    private readonly List<(long Profile, RoundRecord Round)> unsavedRounds = [];
 
     private readonly Lock gate = new();
     private bool failing;
     private bool disposed;
 
-    internal SqliteKeyValueStore(string filePath, StoreConnection? connection, Dictionary<string, int> values, Log log)
+    internal SqliteKeyValueStore(string filePath, StoreConnection? connection, StoreSnapshot snapshot, Log log, TimeProvider time)
     {
         FilePath = filePath;
         this.connection = connection;
         this.log = log;
-        known = new Dictionary<string, int>(values, StringComparer.Ordinal);
+        this.time = time;
+        knownProfiles = snapshot.Profiles;
+        playing = knownProfiles[0].Id;
+        foreach (var (profile, keys) in snapshot.Values)
+            values[profile] = new ProfileValues(keys);
     }
 
     public string FilePath { get; }
@@ -58,7 +65,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         get
         {
             lock (gate)
-                return connection is not null && (unsavedDeleteAll || unsaved.Count > 0);
+                return connection is not null && (unsavedRounds.Count > 0 || values.Values.Any(v => v.HasUnsaved));
         }
     }
 
@@ -67,10 +74,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// Opens (or creates) the store in <paramref name="dataDirectory"/>. A damaged file (SQLite
-    /// calls it corrupt or not a database, it fails the quick check, or its table is not ours) is
-    /// moved aside, never deleted, and a fresh store takes its place; <paramref name="time"/> stamps
-    /// the moved file's name. A sound file that cannot be written is left as it is and its values
-    /// are kept in memory; one that cannot even be read throws <see cref="StoreUnavailableException"/>.
+    /// calls it corrupt or not a database, it fails the quick check, or a table of ours is not in
+    /// our shape) is moved aside, never deleted, and a fresh store takes its place; <paramref name="time"/>
+    /// stamps the moved file's name and new profiles. A file from before profiles becomes the
+    /// first profile's, every key kept, in one transaction; a file that cannot be moved over is
+    /// left as it is and its values kept in memory, as are those of a sound file that cannot be
+    /// written. One that cannot even be read throws <see cref="StoreUnavailableException"/>.
     /// </summary>
     public static SqliteKeyValueStore Open(string dataDirectory, Log log, TimeProvider time) =>
         StoreOpening.Open(dataDirectory, log, time, StoreSettings.Default);
@@ -78,47 +87,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     internal static SqliteKeyValueStore Open(string dataDirectory, Log log, TimeProvider time, StoreSettings settings) =>
         StoreOpening.Open(dataDirectory, log, time, settings);
 
-    public int GetInt(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return Read(key, out var value) ? value : 0;
-    }
+    public int GetInt(string key) => Get(playing, key);
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-            return Read(key, out _);
-    }
+    public bool HasKey(string key) => Has(playing, key);
 
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            known[key] = value;
-            unsaved.Add(key);
-            if (connection is null)
-                return;
-            Save(connection, key, value);
-        }
-    }
+    public void SetInt(string key, int value) => Set(playing, key, value);
 
-    public void DeleteAll()
-    {
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            known.Clear();
-            unsaved.Clear();
-            unsavedDeleteAll = true;
-            if (connection is null)
-                return;
-            Save(connection, null, 0);
-        }
-    }
+    /// <summary>The playing child's keys only; every other child's stay.</summary>
+    public void DeleteAll() => DeleteAllOf(playing);
 
     public void Dispose()
     {
@@ -131,12 +107,62 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    internal int Get(long profile, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return Read(profile, key, out var value) ? value : 0;
+    }
+
+    internal bool Has(long profile, string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return Read(profile, key, out _);
+    }
+
+    internal void Set(long profile, string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (Gone(profile, key))
+                return;
+            var mine = Values(profile);
+            mine.Known[key] = value;
+            mine.Unsaved.Add(key);
+            if (connection is null)
+                return;
+            Save(connection, profile, key, value);
+        }
+    }
+
+    internal void DeleteAllOf(long profile)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (Gone(profile, null))
+                return;
+            var mine = Values(profile);
+            mine.Known.Clear();
+            mine.Unsaved.Clear();
+            mine.UnsavedDeleteAll = true;
+            if (connection is null)
+                return;
+            Save(connection, profile, null, 0);
+        }
+    }
+
     // Per-connection settings, read back by tests to show they took.
     internal string ReadJournalMode() => Convert.ToString(ReadSetting(c => c.Read("PRAGMA journal_mode;")), CultureInfo.InvariantCulture)!;
 
     internal long ReadSynchronous() => Convert.ToInt64(ReadSetting(c => c.Read("PRAGMA synchronous;")), CultureInfo.InvariantCulture);
 
     internal long ReadBusyTimeout() => Convert.ToInt64(ReadSetting(c => c.Read("PRAGMA busy_timeout;")), CultureInfo.InvariantCulture);
+
+    internal long ReadUserVersion() => Convert.ToInt64(ReadSetting(c => c.Read("PRAGMA user_version;")), CultureInfo.InvariantCulture);
 
     internal int ReadCommandTimeoutSeconds() => (int)ReadSetting(c => c.CommandTimeout)!;
 
@@ -149,45 +175,55 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    private ProfileValues Values(long profile)
+    {
+        if (!values.TryGetValue(profile, out var mine))
+            values[profile] = mine = new ProfileValues();
+        return mine;
+    }
+
     /// <summary>From memory where memory is ahead of the file (or all there is), else from the file.</summary>
-    private bool Read(string key, out int value)
+    private bool Read(long profile, string key, out int value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (connection is null || unsavedDeleteAll || unsaved.Contains(key))
-            return known.TryGetValue(key, out value);
+        var mine = Values(profile);
+        if (connection is null || mine.UnsavedDeleteAll || mine.Unsaved.Contains(key) || deleted.Contains(profile))
+            return mine.Known.TryGetValue(key, out value);
 
         try
         {
-            if (connection.TryGet(key, out value))
+            if (connection.TryGet(profile, key, out value))
             {
-                known[key] = value;
+                mine.Known[key] = value;
                 return true;
             }
 
-            known.Remove(key);
+            mine.Known.Remove(key);
             return false;
         }
         catch (SqliteException e)
         {
             Warn("read", e);
-            return known.TryGetValue(key, out value);
+            return mine.Known.TryGetValue(key, out value);
         }
     }
 
     /// <summary>
-    /// Writes the change just made (<paramref name="key"/>, or a delete-all when null) as one
-    /// statement, or in one transaction together with what earlier failures left in memory.
+    /// Writes the change just made (<paramref name="key"/> of <paramref name="profile"/>, or its
+    /// delete-all when null) as one statement, or in one transaction together with what earlier
+    /// failures left in memory and the rounds waiting to be written.
     /// </summary>
-    private void Save(StoreConnection onDisk, string? key, int value)
+    private void Save(StoreConnection onDisk, long profile, string? key, int value)
     {
         try
         {
-            if (unsavedDeleteAll && unsaved.Count == 0)
-                onDisk.DeleteAll();
-            else if (key is not null && !unsavedDeleteAll && unsaved.Count == 1)
-                onDisk.Set(key, value);
+            var mine = values[profile];
+            if (OnlyThisUnsaved(profile) && mine.UnsavedDeleteAll && mine.Unsaved.Count == 0)
+                onDisk.DeleteAll(profile);
+            else if (OnlyThisUnsaved(profile) && key is not null && !mine.UnsavedDeleteAll && mine.Unsaved.Count == 1)
+                onDisk.Set(profile, key, value);
             else
-                onDisk.SaveAll(unsavedDeleteAll, unsaved, known);
+                onDisk.SaveAll(values.Where(v => v.Value.HasUnsaved).Select(v => (v.Key, v.Value)), unsavedRounds);
         }
         catch (SqliteException e)
         {
@@ -195,13 +231,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        unsaved.Clear();
-        unsavedDeleteAll = false;
+        foreach (var held in values.Values)
+            held.Saved();
+        unsavedRounds.Clear();
         if (failing)
         {
             failing = false;
             log.Info($"The store {FilePath} is written again; what was held in memory is on disk.");
         }
+    }
+
+    private bool OnlyThisUnsaved(long profile)
+    {
+        if (unsavedRounds.Count > 0)
+            return false;
+        foreach (var (id, held) in values)
+        {
+            if (id != profile && held.HasUnsaved)
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>Once for a run of failures, so that a frame loop that keeps trying does not fill the log.</summary>

@@ -10,65 +10,87 @@ namespace Stage.Storage;
 /// </summary>
 internal sealed class StoreConnection : IDisposable
 {
-    private const string CreateTableSql =
-        "PRAGMA synchronous = FULL; " +
-        "CREATE TABLE IF NOT EXISTS prefs (" +
-        "key TEXT PRIMARY KEY NOT NULL, " +
-        "value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)" +
-        ") STRICT, WITHOUT ROWID;";
-
     private readonly SqliteConnection connection;
     private readonly SqliteCommand getCommand;
+    private readonly SqliteParameter getProfile;
     private readonly SqliteParameter getKey;
     private readonly SqliteCommand setCommand;
+    private readonly SqliteParameter setProfile;
     private readonly SqliteParameter setKey;
     private readonly SqliteParameter setValue;
     private readonly SqliteCommand deleteAllCommand;
+    private readonly SqliteParameter deleteAllProfile;
 
     private StoreConnection(SqliteConnection connection)
     {
         this.connection = connection;
-        (getCommand, getKey) = Prepare("SELECT value FROM prefs WHERE key = $key;");
-        (setCommand, setKey) = Prepare(
-            "INSERT INTO prefs (key, value) VALUES ($key, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET value = excluded.value;");
+        (getCommand, getProfile, getKey) = Prepare("SELECT value FROM profile_prefs WHERE profile_id = $profile AND key = $key;");
+        (setCommand, setProfile, setKey) = Prepare(
+            "INSERT INTO profile_prefs (profile_id, key, value) VALUES ($profile, $key, $value) " +
+            "ON CONFLICT (profile_id, key) DO UPDATE SET value = excluded.value;");
         setValue = setCommand.Parameters.Add("$value", SqliteType.Integer);
         setCommand.Prepare();
         deleteAllCommand = connection.CreateCommand();
-        deleteAllCommand.CommandText = "DELETE FROM prefs;";
+        deleteAllCommand.CommandText = "DELETE FROM profile_prefs WHERE profile_id = $profile;";
+        deleteAllProfile = deleteAllCommand.Parameters.Add("$profile", SqliteType.Integer);
         deleteAllCommand.Prepare();
     }
 
-    /// <summary>SQLite opened the file read-only (the file or its folder may not be written); every write would fail.</summary>
-    public bool IsReadOnly => raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
-
     /// <summary>
-    /// Opens the file read-write (creating it), checks it and makes sure it holds our table. A
-    /// file SQLite calls corrupt or not a database, that fails the quick check, or whose prefs
-    /// table has another shape is damaged; any other failure is the machine's, not the file's.
+    /// Opens the file read-write (creating it), checks it and brings it to the present layout. A
+    /// file SQLite calls corrupt or not a database, that fails the quick check, or with a table of
+    /// ours in another shape is damaged; any other failure is the machine's, not the file's. A file
+    /// of a later layout than this app knows, or that cannot be brought to the present one, is left
+    /// as it is.
     /// </summary>
-    public static StoreOpenAttempt TryOpen(string filePath, StoreSettings settings)
+    public static StoreOpenAttempt TryOpen(string filePath, StoreSettings settings, DateTimeOffset now)
     {
         var connection = Connect(filePath, settings, settings.ReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
             Configure(connection, settings);
-            var damage = QuickCheck(connection) ?? ForeignTable(connection);
-            if (damage is null)
+            // A later layout may have reshaped our tables, so only the check of the file itself
+            // comes before the layout number.
+            var damage = QuickCheck(connection);
+            var version = damage is null ? StoreMigration.Version(connection) : 0;
+            if (damage is null && version > StoreSchema.Version)
             {
-                // Writing the table is left out on a read-only file that has one, so that such a
-                // file opens, says so and is read.
-                if (!(raw.sqlite3_db_readonly(connection.Handle, "main") == 1 && HasTable(connection)))
-                    Execute(connection, CreateTableSql);
-
-                // The statements are compiled before the journal mode is switched, so that a
-                // database the checks above let through unchanged is not changed by a failure here.
-                return StoreOpenAttempt.Opened(new StoreConnection(connection));
+                Close(connection);
+                return StoreOpenAttempt.Later(version);
             }
 
-            Close(connection);
-            return StoreOpenAttempt.Damaged(damage);
+            damage ??= ForeignTable(connection);
+            if (damage is not null)
+            {
+                Close(connection);
+                return StoreOpenAttempt.Damaged(damage);
+            }
+
+            // A read-only file is read as it is, in the layout it has: it opens, says so and is read.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                var snapshot = StoreSnapshot.Read(connection, now);
+                Close(connection);
+                return StoreOpenAttempt.ReadOnly(snapshot);
+            }
+
+            if (version < StoreSchema.Version)
+            {
+                try
+                {
+                    StoreMigration.Run(connection, now, settings.BeforeMigrationCommit);
+                }
+                catch (SqliteException e) when (!StoreErrors.IsDamage(e))
+                {
+                    Close(connection);
+                    return StoreOpenAttempt.NotMigrated(e);
+                }
+            }
+
+            // The statements are compiled before the journal mode is switched, so that a
+            // database the checks above let through unchanged is not changed by a failure here.
+            return StoreOpenAttempt.Opened(new StoreConnection(connection));
         }
         catch (SqliteException e)
         {
@@ -83,26 +105,24 @@ internal sealed class StoreConnection : IDisposable
     }
 
     /// <summary>
-    /// Every value in the file, read on a read-only connection; <paramref name="ignoreJournal"/>
+    /// Everything in the file, read on a read-only connection; <paramref name="ignoreJournal"/>
     /// reads the database file alone, without the shared memory a full disk cannot make room for.
     /// </summary>
-    public static Dictionary<string, int> ReadAll(string filePath, StoreSettings settings, bool ignoreJournal)
+    public static StoreSnapshot ReadAll(string filePath, StoreSettings settings, bool ignoreJournal, DateTimeOffset now)
     {
         var source = ignoreJournal ? "file:" + Uri.EscapeDataString(filePath).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1" : filePath;
         using var connection = Connect(source, settings, SqliteOpenMode.ReadOnly);
         connection.Open();
         Configure(connection, settings);
-        return ReadValues(connection);
+        return StoreSnapshot.Read(connection, now);
     }
 
-    /// <summary>Every value in the file, for a run that keeps them in memory from here on.</summary>
-    public Dictionary<string, int> ReadAll() => ReadValues(connection);
-
     /// <summary>Switches to WAL and returns the journal mode the file runs in afterwards.</summary>
-    public string UseWriteAheadLog() => Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL;"), CultureInfo.InvariantCulture) ?? "";
+    public string UseWriteAheadLog() => Convert.ToString(StoreSql.Scalar(connection, "PRAGMA journal_mode = WAL;"), CultureInfo.InvariantCulture) ?? "";
 
-    public bool TryGet(string key, out int value)
+    public bool TryGet(long profile, string key, out int value)
     {
+        getProfile.Value = profile;
         getKey.Value = key;
         using var reader = getCommand.ExecuteReader();
         var found = reader.Read();
@@ -111,47 +131,43 @@ internal sealed class StoreConnection : IDisposable
     }
 
     /// <summary>One autocommit statement: on disk, under synchronous FULL, when it returns.</summary>
-    public void Set(string key, int value)
+    public void Set(long profile, string key, int value)
     {
+        setProfile.Value = profile;
         setKey.Value = key;
         setValue.Value = value;
         setCommand.ExecuteNonQuery();
     }
 
-    public void DeleteAll() => deleteAllCommand.ExecuteNonQuery();
-
-    /// <summary>Writes what earlier failures left in memory, all or nothing, in one transaction.</summary>
-    public void SaveAll(bool deleteAllFirst, HashSet<string> keys, Dictionary<string, int> values)
+    public void DeleteAll(long profile)
     {
-        // Begun by hand, not through the driver's transaction object, so that the compiled
-        // statements need no transaction of their own set on them.
-        Execute(connection, "BEGIN IMMEDIATE;");
-        try
+        deleteAllProfile.Value = profile;
+        deleteAllCommand.ExecuteNonQuery();
+    }
+
+    /// <summary>Writes what earlier failures left in memory, and the round just ended if any, all or nothing, in one transaction.</summary>
+    public void SaveAll(IEnumerable<(long Profile, ProfileValues Values)> changed, IReadOnlyList<(long Profile, RoundRecord Round)> rounds)
+    {
+        StoreSql.InTransaction(connection, () =>
         {
-            if (deleteAllFirst)
-                DeleteAll();
-            foreach (var key in keys)
-                Set(key, values[key]);
-            Execute(connection, "COMMIT;");
-        }
-        catch (SqliteException)
-        {
-            // SQLite may have rolled back already (a full disk does); a failing rollback must not
-            // hide the failure that says why.
-            if (raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            foreach (var (profile, values) in changed)
             {
-                try
-                {
-                    Execute(connection, "ROLLBACK;");
-                }
-                catch (SqliteException)
-                {
-                }
+                if (values.UnsavedDeleteAll)
+                    DeleteAll(profile);
+                foreach (var key in values.Unsaved)
+                    Set(profile, key, values.Known[key]);
             }
 
-            throw;
-        }
+            foreach (var (profile, round) in rounds)
+                HistoryTables.Insert(connection, profile, round);
+        });
     }
+
+    /// <summary>Runs a change of the profiles or the history in one transaction on this connection.</summary>
+    public void Change(Action<SqliteConnection> change) => StoreSql.InTransaction(connection, () => change(connection));
+
+    /// <summary>Reads on this connection, outside any transaction of ours.</summary>
+    public T Query<T>(Func<SqliteConnection, T> query) => query(connection);
 
     public void Dispose()
     {
@@ -162,17 +178,18 @@ internal sealed class StoreConnection : IDisposable
     }
 
     // Per-connection settings, read back by tests to show they took.
-    internal object? Read(string constantSql) => Scalar(connection, constantSql);
+    internal object? Read(string constantSql) => StoreSql.Scalar(connection, constantSql);
 
     internal int CommandTimeout => getCommand.CommandTimeout;
 
-    private (SqliteCommand Command, SqliteParameter Key) Prepare(string sql)
+    private (SqliteCommand Command, SqliteParameter Profile, SqliteParameter Key) Prepare(string sql)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
+        var profile = command.Parameters.Add("$profile", SqliteType.Integer);
         var key = command.Parameters.Add("$key", SqliteType.Text);
         command.Prepare();
-        return (command, key);
+        return (command, profile, key);
     }
 
     private static SqliteConnection Connect(string source, StoreSettings settings, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
@@ -191,7 +208,7 @@ internal sealed class StoreConnection : IDisposable
 
     private static void Configure(SqliteConnection connection, StoreSettings settings)
     {
-        Execute(connection, "PRAGMA busy_timeout = " + (settings.BusyTimeoutSeconds * 1000).ToString(CultureInfo.InvariantCulture) + ";");
+        StoreSql.Execute(connection, "PRAGMA busy_timeout = " + (settings.BusyTimeoutSeconds * 1000).ToString(CultureInfo.InvariantCulture) + "; PRAGMA synchronous = FULL;");
         settings.OnConnectionOpened?.Invoke(connection);
     }
 
@@ -218,47 +235,24 @@ internal sealed class StoreConnection : IDisposable
         return findings is ["ok"] ? null : "quick check: " + string.Join("; ", findings);
     }
 
-    private static Dictionary<string, int> ReadValues(SqliteConnection connection)
-    {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!HasTable(connection))
-            return values;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM prefs;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            values[reader.GetString(0)] = reader.GetInt32(1);
-        return values;
-    }
-
-    private static bool HasTable(SqliteConnection connection) =>
-        Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs';") is long and > 0;
-
-    /// <summary>A prefs table that is not ours (another program's file, an older shape) would be misread, so it counts as damage.</summary>
+    /// <summary>A table of ours in another shape (another program's file, a layout we never made) would be misread, so it counts as damage.</summary>
     private static string? ForeignTable(SqliteConnection connection)
     {
-        if (!HasTable(connection))
-            return null;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid;";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read())
-            columns.Add(reader.GetString(0));
-        return columns is ["key", "value"] ? null : "its prefs table has the columns (" + string.Join(", ", columns) + "), not (key, value)";
-    }
+        foreach (var (table, expected) in StoreSchema.Shapes)
+        {
+            if (!StoreSql.HasTable(connection, table))
+                continue;
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT name FROM pragma_table_info($table) ORDER BY cid;";
+            command.Parameters.AddWithValue("$table", table);
+            using var reader = command.ExecuteReader();
+            var columns = new List<string>();
+            while (reader.Read())
+                columns.Add(reader.GetString(0));
+            if (!columns.SequenceEqual(expected))
+                return $"its {table} table has the columns ({string.Join(", ", columns)}), not ({string.Join(", ", expected)})";
+        }
 
-    private static object? Scalar(SqliteConnection connection, string constantSql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = constantSql;
-        return command.ExecuteScalar();
-    }
-
-    private static void Execute(SqliteConnection connection, string constantSql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = constantSql;
-        command.ExecuteNonQuery();
+        return null;
     }
 }

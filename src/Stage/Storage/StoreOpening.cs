@@ -30,10 +30,11 @@ internal static class StoreOpening
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(filePath, [], log, $"The store's folder {folder} cannot be made ({e.Message}); {NotSaved}.");
+            return InMemory(filePath, time, StoreSnapshot.Empty(time.GetUtcNow()), log, $"The store's folder {folder} cannot be made ({e.Message}); {NotSaved}.");
         }
 
-        var attempt = StoreConnection.TryOpen(filePath, settings);
+        var now = time.GetUtcNow();
+        var attempt = StoreConnection.TryOpen(filePath, settings, now);
         if (attempt.Damage is { } damage)
         {
             string damagedPath;
@@ -43,34 +44,35 @@ internal static class StoreOpening
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return InMemory(filePath, [], log, $"The store {filePath} could not be used ({damage}) nor moved aside ({e.Message}); {NotSaved}.");
+                return InMemory(filePath, time, StoreSnapshot.Empty(now), log, $"The store {filePath} could not be used ({damage}) nor moved aside ({e.Message}); {NotSaved}.");
             }
 
             log.Warning(
                 $"The store {filePath} could not be used ({damage}); it was moved to {damagedPath} " +
                 "and an empty store was started in its place.");
-            attempt = StoreConnection.TryOpen(filePath, settings);
+            attempt = StoreConnection.TryOpen(filePath, settings, now);
             if (attempt.Damage is { } again)
-                return InMemory(filePath, [], log, $"The store {filePath} started in its place could not be used either ({again}); {NotSaved}.");
+                return InMemory(filePath, time, StoreSnapshot.Empty(now), log, $"The store {filePath} started in its place could not be used either ({again}); {NotSaved}.");
         }
 
         if (attempt.Connection is { } connection)
-            return Opened(filePath, connection, log, settings);
+            return Opened(filePath, connection, log, settings, time);
+        if (attempt.ReadOnlyValues is { } readOnly)
+            return InMemory(filePath, time, readOnly, log, $"The store {filePath} is read-only: its {Count(readOnly)} used, and {NotSaved}.");
+        if (attempt.LaterVersion is { } later)
+            return Later(filePath, later, log, settings, time);
 
-        return ReadWhatCan(filePath, attempt.Failure!, log, settings);
+        var lead = attempt.MigrationFailed
+            ? $"The store {filePath} could not be moved to the layout with profiles ({StoreErrors.Reason(attempt.Failure!)}); the file is left as it was"
+            : null;
+        return ReadWhatCan(filePath, attempt.Failure!, log, settings, time, lead);
     }
 
-    private static SqliteKeyValueStore Opened(string filePath, StoreConnection connection, Log log, StoreSettings settings)
+    private static SqliteKeyValueStore Opened(string filePath, StoreConnection connection, Log log, StoreSettings settings, TimeProvider time)
     {
+        List<Profile> profiles;
         try
         {
-            if (connection.IsReadOnly)
-            {
-                var values = connection.ReadAll();
-                connection.Dispose();
-                return InMemory(filePath, values, log, $"The store {filePath} is read-only: its {Count(values)} used, and {NotSaved}.");
-            }
-
             var journalMode = connection.UseWriteAheadLog();
             if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
             {
@@ -78,14 +80,36 @@ internal static class StoreOpening
                     $"The store {filePath} runs in journal mode '{journalMode}', not WAL; " +
                     "a second process may wait longer for it.");
             }
+
+            profiles = connection.Query(ProfileTables.List);
+
+            // Every profile deleted by hand: the store starts again with a first one, as a new file does.
+            if (profiles.Count == 0)
+                connection.Change(c => profiles.Add(ProfileTables.Insert(c, Profile.FirstPicture, null, time.GetUtcNow())));
         }
         catch (SqliteException e)
         {
             connection.Dispose();
-            return ReadWhatCan(filePath, e, log, settings);
+            return ReadWhatCan(filePath, e, log, settings, time, null);
         }
 
-        return new SqliteKeyValueStore(filePath, connection, [], log);
+        return new SqliteKeyValueStore(filePath, connection, new StoreSnapshot(profiles, []), log, time);
+    }
+
+    /// <summary>A later version's file is read where it can be and never written, so that version finds it as it left it.</summary>
+    private static SqliteKeyValueStore Later(string filePath, long version, Log log, StoreSettings settings, TimeProvider time)
+    {
+        var now = time.GetUtcNow();
+        var lead = $"The store {filePath} was written by a later version of the app (layout {version}; this one knows {StoreSchema.Version})";
+        try
+        {
+            var values = StoreConnection.ReadAll(filePath, settings, ignoreJournal: false, now);
+            return InMemory(filePath, time, values, log, $"{lead}: its {Count(values)} read, and {NotSaved}.");
+        }
+        catch (SqliteException e)
+        {
+            return InMemory(filePath, time, StoreSnapshot.Empty(now), log, $"{lead} and could not be read ({StoreErrors.Reason(e)}); {NotSaved}.");
+        }
     }
 
     /// <summary>
@@ -93,14 +117,16 @@ internal static class StoreOpening
     /// connection, or, where the disk has no room for even that connection's shared memory, from
     /// the database file alone (only when no journal beside it holds writes the file lacks).
     /// </summary>
-    private static SqliteKeyValueStore ReadWhatCan(string filePath, SqliteException failure, Log log, StoreSettings settings)
+    private static SqliteKeyValueStore ReadWhatCan(string filePath, SqliteException failure, Log log, StoreSettings settings, TimeProvider time, string? lead)
     {
+        var now = time.GetUtcNow();
         var reason = StoreErrors.Reason(failure);
+        lead ??= $"The store {filePath} cannot be written ({reason})";
         if (StoreErrors.IsLock(failure))
             throw new StoreUnavailableException($"The store {filePath} is locked by another program ({reason}); close it and start again.", failure);
 
         if (!File.Exists(filePath) || new FileInfo(filePath).Length == 0)
-            return InMemory(filePath, [], log, $"The store {filePath} cannot be written ({reason}); {NotSaved}.");
+            return InMemory(filePath, time, StoreSnapshot.Empty(now), log, $"{lead}; {NotSaved}.");
 
         foreach (var fileAlone in (bool[])[false, true])
         {
@@ -108,8 +134,8 @@ internal static class StoreOpening
                 break;
             try
             {
-                var values = StoreConnection.ReadAll(filePath, settings, fileAlone);
-                return InMemory(filePath, values, log, $"The store {filePath} cannot be written ({reason}): its {Count(values)} read, and {NotSaved}.");
+                var values = StoreConnection.ReadAll(filePath, settings, fileAlone, now);
+                return InMemory(filePath, time, values, log, $"{lead}: its {Count(values)} read, and {NotSaved}.");
             }
             catch (SqliteException)
             {
@@ -120,13 +146,13 @@ internal static class StoreOpening
         throw new StoreUnavailableException($"The store {filePath} can be neither written nor read ({reason}).", failure);
     }
 
-    private static SqliteKeyValueStore InMemory(string filePath, Dictionary<string, int> values, Log log, string warning)
+    private static SqliteKeyValueStore InMemory(string filePath, TimeProvider time, StoreSnapshot values, Log log, string warning)
     {
         log.Warning(warning);
-        return new SqliteKeyValueStore(filePath, null, values, log);
+        return new SqliteKeyValueStore(filePath, null, values, log, time);
     }
 
-    private static string Count(Dictionary<string, int> values) =>
+    private static string Count(StoreSnapshot values) =>
         values.Count == 1 ? "1 value is" : values.Count.ToString(CultureInfo.InvariantCulture) + " values are";
 
     private static bool HoldsJournal(string filePath) =>

@@ -22,4 +22,7 @@ internal sealed record StoreSettings
 
     /// <summary>Runs on every connection the store opens, after the busy timeout is set and before anything is read.</summary>
     public Action<SqliteConnection>? OnConnectionOpened { get; init; }
+
+    /// <summary>Runs inside the migration's transaction once all of it is written, before the commit.</summary>
+    public Action<SqliteConnection>? BeforeMigrationCommit { get; init; }
 }

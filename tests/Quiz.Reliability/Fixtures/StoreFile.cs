@@ -28,4 +28,21 @@ public static class StoreFile
 
         return string.Join("; ", findings);
     }
+
+    /// <summary>The layout number the file says it holds (SQLite's user_version).</summary>
+    public static long UserVersion(string dataFolder)
+    {
+        using var connection = Connect(dataFolder);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version;";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private static SqliteConnection Connect(string dataFolder) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = Path.Combine(dataFolder, SqliteKeyValueStore.FileName),
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = false,
+    }.ToString());
 }

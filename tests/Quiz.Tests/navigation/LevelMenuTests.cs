@@ -77,6 +77,36 @@ public sealed class LevelMenuTests : AudioInstanceTest
         Assert.Equal(10, store.GetInt(GameUtility.SavePrefKey));
     }
 
+    [Fact]
+    public void With_two_children_the_menu_opens_the_playing_ones_levels_and_a_reset_clears_their_keys_only()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "level-menu-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = SqliteKeyValueStore.Open(folder, new Stage.Diagnostics.Log(new Stage.Diagnostics.MemoryLogSink()));
+            var elder = store.PlayingProfile.Id;
+            store.SetInt(MainMenuControlScript.LevelPassedKey, 2);
+            store.SetInt(GameUtility.SavePrefKey, 90);
+            var younger = store.CreateProfile("cat")!.Id;
+            store.ForProfile(younger).SetInt(MainMenuControlScript.LevelPassedKey, 1);
+            store.ForProfile(younger).SetInt(GameUtility.SavePrefKey, 20);
+
+            store.Play(younger);
+            var rig = OpenMenu(store);
+            var menu = rig.Find<MainMenuControlScript>();
+            Assert.Equal((true, false), (menu.level02Button.Interactable, menu.level03Button.Interactable));
+
+            rig.Press(menu, nameof(MainMenuControlScript.resetPlayerData));
+
+            Assert.False(store.ForProfile(younger).HasKey(MainMenuControlScript.LevelPassedKey) || store.ForProfile(younger).HasKey(GameUtility.SavePrefKey));
+            Assert.Equal((2, 90), (store.ForProfile(elder).GetInt(MainMenuControlScript.LevelPassedKey), store.ForProfile(elder).GetInt(GameUtility.SavePrefKey)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(13)]

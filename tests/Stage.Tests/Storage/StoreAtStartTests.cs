@@ -95,7 +95,7 @@ public sealed class StoreAtStartTests : IDisposable
     public void A_lock_held_at_start_past_the_busy_timeout_refuses_the_store_and_keeps_the_file()
     {
         data.Write(("Game_Highscore_Value", 70));
-        using (data.HoldLock("PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = 71;"))
+        using (data.HoldLock("PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE profile_prefs SET value = 71;"))
         {
             var refused = Assert.Throws<StoreUnavailableException>(() => data.Open());
             Assert.Contains(data.DbPath, refused.Message, StringComparison.Ordinal);

@@ -95,14 +95,14 @@ public sealed class StoreDuringPlayTests : IDisposable
                 Pragma("query_only = 1");
                 return new Undo(() => Pragma("query_only = 0"));
             default:
-                return data.HoldLock("BEGIN IMMEDIATE; UPDATE prefs SET value = 71 WHERE key = 'other';");
+                return data.HoldLock("BEGIN IMMEDIATE; UPDATE profile_prefs SET value = 71 WHERE key = 'other';");
         }
     }
 
     private void Fill()
     {
         using var command = storeConnection!.CreateCommand();
-        command.CommandText = "INSERT INTO prefs (key, value) VALUES ('f' || $n, 0);";
+        command.CommandText = "INSERT INTO profile_prefs (profile_id, key, value) VALUES (1, 'f' || $n, 0);";
         var n = command.Parameters.Add("$n", SqliteType.Integer);
         try
         {

@@ -33,6 +33,19 @@ public sealed class StoreFixture : IDisposable
         Sink.Clear();
     }
 
+    /// <summary>A store as the app wrote it before profiles, closed cleanly.</summary>
+    public void WriteOldStore(params (string Key, int Value)[] values) => StoreProbe.OldStoreFile.Write(DataPath, values);
+
+    /// <summary>One value asked of the file on a connection of its own, as another program would.</summary>
+    public object? Query(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
     /// <summary>The store file's bytes, to show later that nothing was moved or changed.</summary>
     public byte[] Bytes() => File.ReadAllBytes(DbPath);
 

@@ -18,11 +18,18 @@ public sealed class TwoProcessStoreTests
         return Process.Start(info)!;
     }
 
-    [Fact]
-    public async Task Two_processes_writing_one_file_lose_no_write()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Two_processes_writing_one_file_lose_no_write(bool fromBeforeProfiles)
     {
         using var temp = new TempFolder();
         const int count = 300;
+
+        // Both may find the old layout; only one moves it over, and neither adds a profile of its own.
+        var old = Enumerable.Range(1, 50).Select(i => ("old" + i, -i)).ToArray();
+        if (fromBeforeProfiles)
+            StoreProbe.OldStoreFile.Write(temp.Path, old);
         using var a = StartProbe("keys", temp.Path, "a", count);
         using var b = StartProbe("keys", temp.Path, "b", count);
         var outA = a.StandardOutput.ReadToEndAsync();
@@ -36,6 +43,9 @@ public sealed class TwoProcessStoreTests
         Assert.Equal(count, (await outB).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
 
         using var store = SqliteKeyValueStore.Open(temp.Path, new Log(new MemoryLogSink()));
+        Assert.Single(store.Profiles);
+        if (fromBeforeProfiles)
+            Assert.All(old, pair => Assert.Equal(pair.Item2, store.GetInt(pair.Item1)));
         for (var i = 1; i <= count; i++)
         {
             Assert.Equal(i, store.GetInt("a" + i));
