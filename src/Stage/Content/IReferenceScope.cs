@@ -9,6 +9,9 @@ internal interface IReferenceScope
 
     IReadOnlyList<Type> ComponentTypes { get; }
 
+    /// <summary>Beside each type, the registered name it was written by.</summary>
+    IReadOnlyList<ComponentKind> ComponentKinds { get; }
+
     /// <summary>The index of the object an id names, or -1 with the mistake reported (or left unsaid when already reported).</summary>
     int FindObject(string id, ContentNode at, List<ContentError> errors);
 }

@@ -11,6 +11,7 @@ internal sealed class ObjectTree(
     string file,
     ObjectSlot[] objects,
     Type[] componentTypes,
+    ComponentKind[] componentKinds,
     FieldAssignment[] assignments,
     int[] roots,
     IReadOnlyDictionary<string, int> ids,
@@ -21,6 +22,8 @@ internal sealed class ObjectTree(
     public IReadOnlyList<ObjectSlot> Objects { get; } = objects;
 
     public IReadOnlyList<Type> ComponentTypes { get; } = componentTypes;
+
+    public IReadOnlyList<ComponentKind> ComponentKinds { get; } = componentKinds;
 
     public IReadOnlyList<FieldAssignment> Assignments { get; } = assignments;
 
@@ -61,7 +64,7 @@ internal sealed class ObjectTree(
 
             for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
             {
-                var component = runtime.Components.Create(componentTypes[c]);
+                var component = componentKinds[c].Create();
                 component.Attach(created);
                 created.AddComponentDetached(component);
                 parts[c] = component;

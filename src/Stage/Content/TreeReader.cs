@@ -19,6 +19,8 @@ internal sealed class TreeReader : IReferenceScope
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
     private readonly List<Type> componentTypes = [];
+    // Beside each type, the registered name it was written by, which makes it and may add actions.
+    private readonly List<ComponentKind> componentKinds = [];
     // The components whose type requires fields, with where each was written (its own node, or
     // the placement of the prefab it came from) for the mistake when it leaves one unset.
     private readonly List<(int Component, ContentNode At)> needy = [];
@@ -43,6 +45,8 @@ internal sealed class TreeReader : IReferenceScope
     public IReadOnlyList<ObjectSlot> Objects => objects;
 
     public IReadOnlyList<Type> ComponentTypes => componentTypes;
+
+    public IReadOnlyList<ComponentKind> ComponentKinds => componentKinds;
 
     /// <summary>Reads <c>{ "objects": [...] }</c>, or <c>{ "root": {...} }</c> for a prefab; null when the file has a mistake.</summary>
     public ObjectTree? Read(ContentNode file, bool prefab)
@@ -95,7 +99,7 @@ internal sealed class TreeReader : IReferenceScope
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentTypes], kept, [.. roots], ids, unset);
+        return new ObjectTree(File, [.. objects], [.. componentTypes], [.. componentKinds], kept, [.. roots], ids, unset);
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
@@ -129,7 +133,7 @@ internal sealed class TreeReader : IReferenceScope
                     var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
                     var holder = objects.FindIndex(o => component >= o.FirstComponent && component < o.FirstComponent + o.ComponentCount);
                     (unset ??= []).Add(ContentError.At(at,
-                        type.Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
+                        componentKinds[component].Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
                 }
             }
         }
@@ -191,7 +195,7 @@ internal sealed class TreeReader : IReferenceScope
         var rect = node.Find("rect")?.Value;
         if (rect is not null)
         {
-            componentTypes.Add(typeof(RectTransform));
+            AddComponent(loader.RectKind);
             ReadRect(rect, first);
         }
 
@@ -270,11 +274,13 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (!loader.TryGetComponentType(name, out var type))
+        if (!loader.TryGetComponentKind(name, out var kind))
         {
             errors.Add(ContentError.At(typeNode, "unknown component type '" + name + "'"));
             return;
         }
+
+        var type = kind.Type;
 
         if (hasRect && type == typeof(RectTransform))
         {
@@ -283,7 +289,7 @@ internal sealed class TreeReader : IReferenceScope
         }
 
         var component = componentTypes.Count;
-        componentTypes.Add(type);
+        AddComponent(kind);
         if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
         {
             needy.Add((component, node));
@@ -305,6 +311,12 @@ internal sealed class TreeReader : IReferenceScope
                 binder.UnknownField(property, type);
             }
         }
+    }
+
+    private void AddComponent(ComponentKind kind)
+    {
+        componentTypes.Add(kind.Type);
+        componentKinds.Add(kind);
     }
 
     /// <summary>The "rect" shorthand: fields of the object's RectTransform, with "anchor" setting both anchors.</summary>
@@ -380,10 +392,11 @@ internal sealed class TreeReader : IReferenceScope
         var componentBase = componentTypes.Count + added;
         if (added == 1)
         {
-            componentTypes.Add(typeof(RectTransform));
+            AddComponent(loader.RectKind);
         }
 
         componentTypes.AddRange(prefab.ComponentTypes);
+        componentKinds.AddRange(prefab.ComponentKinds);
         for (var c = 0; c < prefab.ComponentTypes.Count; c++)
         {
             if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentTypes[c]).Count > 0)
@@ -453,17 +466,18 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (!loader.TryGetComponentType(typeName, out var type))
+        if (!loader.TryGetComponentKind(typeName, out var kind))
         {
             errors.Add(ContentError.AtName(property, "unknown component type '" + typeName + "'"));
             return;
         }
 
+        var type = kind.Type;
         var slot = objects[objectBase + local];
         var component = -1;
         for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount && component < 0; c++)
         {
-            if (type.IsAssignableFrom(componentTypes[c]))
+            if (ValueBinder.Selects(kind, componentTypes[c], componentKinds[c]))
             {
                 component = c;
             }
@@ -471,7 +485,7 @@ internal sealed class TreeReader : IReferenceScope
 
         if (component < 0)
         {
-            errors.Add(ContentError.AtName(property, "'" + inner + "' in " + prefab.File + " has no " + type.Name));
+            errors.Add(ContentError.AtName(property, "'" + inner + "' in " + prefab.File + " has no " + kind.Name));
             return;
         }
 
