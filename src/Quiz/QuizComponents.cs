@@ -5,13 +5,17 @@ namespace Quiz;
 /// <summary>Registers the app's components under the names that scene files use.</summary>
 public static class QuizComponents
 {
+    // Made once: a registry is made for every runtime, and the factories never change.
+    private static readonly Func<QuizSet>[] SetFactories = [.. QuizSets.All.Select(row => (Func<QuizSet>)(() => new QuizSet(row)))];
+
     public static ComponentRegistry Register(ComponentRegistry registry)
     {
         // Every row of the set table is a QuizSet made with that row, its next-scene action (if
         // any) a name of its own; under its own name a QuizSet takes its row from its scene.
-        foreach (var row in QuizSets.All)
+        for (var i = 0; i < QuizSets.All.Count; i++)
         {
-            registry.Register(row.ComponentName, () => new QuizSet(row));
+            var row = QuizSets.All[i];
+            registry.Register(row.ComponentName, SetFactories[i]);
             if (row.NextSceneAction is { } action)
             {
                 registry.AddAction(row.ComponentName, action, QuizSet.NextSceneMethod);

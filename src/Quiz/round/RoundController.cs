@@ -50,9 +50,6 @@ internal sealed class RoundController
 
     public IReadOnlyList<Question> Questions => _questions;
 
-    /// <summary>The row the round plays, fixed when it is created.</summary>
-    public QuizSetParameters Set => set;
-
     /// <summary>The options picked for the question on screen, in tap order.</summary>
     internal List<AnswerData> PickedAnswers { get; private set; } = [];
 

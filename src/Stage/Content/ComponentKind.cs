@@ -11,7 +11,8 @@ namespace Stage.Content;
 public sealed class ComponentKind
 {
     private readonly Func<Component>? create;
-    private readonly List<ActionMethod> actions = [];
+    // Most names add none, and a registry is made for every runtime: no list until one is added.
+    private ActionMethod[] actions = [];
 
     internal ComponentKind(string name, Type type, Func<Component>? create)
     {
@@ -32,7 +33,8 @@ public sealed class ComponentKind
 
     public Component Create() => create is null ? (Component)Activator.CreateInstance(Type)! : create();
 
-    internal void AddAction(string name, MethodInfo method)
+    /// <summary>Adds the action under its name; <paramref name="made"/> is the same method's call made already for another name, if any.</summary>
+    internal void AddAction(string name, MethodInfo method, ActionMethod? made)
     {
         if (method.DeclaringType is not { } owner || !owner.IsAssignableFrom(Type))
         {
@@ -47,6 +49,6 @@ public sealed class ComponentKind
             }
         }
 
-        actions.Add(ActionMethod.Create(method).Named(name));
+        actions = [.. actions, (made ?? ActionMethod.Create(method)).Named(name)];
     }
 }

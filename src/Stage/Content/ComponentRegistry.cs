@@ -60,7 +60,7 @@ public sealed class ComponentRegistry
             throw new ArgumentException("No component is registered as '" + componentName + "'.", nameof(componentName));
         }
 
-        kind.AddAction(actionName, method);
+        kind.AddAction(actionName, method, Made(method));
         return this;
     }
 
@@ -77,6 +77,23 @@ public sealed class ComponentRegistry
     }
 
     public bool TryGetKind(string name, out ComponentKind kind) => kinds.TryGetValue(name, out kind!);
+
+    /// <summary>The call of a method another name already added, so that one method under many names is made once.</summary>
+    private ActionMethod? Made(MethodInfo method)
+    {
+        foreach (var kind in kinds.Values)
+        {
+            foreach (var action in kind.Actions)
+            {
+                if (action.Method == method)
+                {
+                    return action;
+                }
+            }
+        }
+
+        return null;
+    }
 
     private ComponentRegistry Add(ComponentKind kind)
     {

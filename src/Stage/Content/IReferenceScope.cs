@@ -7,9 +7,7 @@ internal interface IReferenceScope
 
     IReadOnlyList<ObjectSlot> Objects { get; }
 
-    IReadOnlyList<Type> ComponentTypes { get; }
-
-    /// <summary>Beside each type, the registered name it was written by.</summary>
+    /// <summary>Each component as the registered name it was written by, its type among what that gives.</summary>
     IReadOnlyList<ComponentKind> ComponentKinds { get; }
 
     /// <summary>The index of the object an id names, or -1 with the mistake reported (or left unsaid when already reported).</summary>

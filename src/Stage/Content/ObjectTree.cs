@@ -10,7 +10,6 @@ namespace Stage.Content;
 internal sealed class ObjectTree(
     string file,
     ObjectSlot[] objects,
-    Type[] componentTypes,
     ComponentKind[] componentKinds,
     FieldAssignment[] assignments,
     int[] roots,
@@ -20,8 +19,6 @@ internal sealed class ObjectTree(
     public string File { get; } = file;
 
     public IReadOnlyList<ObjectSlot> Objects { get; } = objects;
-
-    public IReadOnlyList<Type> ComponentTypes { get; } = componentTypes;
 
     public IReadOnlyList<ComponentKind> ComponentKinds { get; } = componentKinds;
 
@@ -50,7 +47,7 @@ internal sealed class ObjectTree(
     public BuiltTree Create(StageRuntime runtime)
     {
         var made = new SceneObject[objects.Length];
-        var parts = new Component[componentTypes.Length];
+        var parts = new Component[componentKinds.Length];
         for (var i = 0; i < objects.Length; i++)
         {
             var slot = objects[i];

@@ -18,8 +18,7 @@ internal sealed class TreeReader : IReferenceScope
     private readonly List<ContentError> errors;
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
-    private readonly List<Type> componentTypes = [];
-    // Beside each type, the registered name it was written by, which makes it and may add actions.
+    // Each component as the registered name it was written by, which gives its type, makes it and may add actions.
     private readonly List<ComponentKind> componentKinds = [];
     // The components whose type requires fields, with where each was written (its own node, or
     // the placement of the prefab it came from) for the mistake when it leaves one unset.
@@ -43,8 +42,6 @@ internal sealed class TreeReader : IReferenceScope
     public string File { get; }
 
     public IReadOnlyList<ObjectSlot> Objects => objects;
-
-    public IReadOnlyList<Type> ComponentTypes => componentTypes;
 
     public IReadOnlyList<ComponentKind> ComponentKinds => componentKinds;
 
@@ -99,7 +96,7 @@ internal sealed class TreeReader : IReferenceScope
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentTypes], [.. componentKinds], kept, [.. roots], ids, unset);
+        return new ObjectTree(File, [.. objects], [.. componentKinds], kept, [.. roots], ids, unset);
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
@@ -125,7 +122,7 @@ internal sealed class TreeReader : IReferenceScope
         List<ContentError>? unset = null;
         foreach (var (component, at) in needy)
         {
-            var type = componentTypes[component];
+            var type = componentKinds[component].Type;
             foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(type))
             {
                 if (!Sets(kept, component, field))
@@ -191,7 +188,7 @@ internal sealed class TreeReader : IReferenceScope
         ContentShape.KnownKeys(node, "an object", ObjectKeys, errors);
         var name = node.Find("name") is { } n ? ContentShape.Text(n.Value, "a name", errors) : null;
         var active = node.Find("active") is { } a ? ContentShape.Flag(a.Value, errors) : null;
-        var first = componentTypes.Count;
+        var first = componentKinds.Count;
         var rect = node.Find("rect")?.Value;
         if (rect is not null)
         {
@@ -207,7 +204,7 @@ internal sealed class TreeReader : IReferenceScope
             }
         }
 
-        objects.Add(new ObjectSlot(parent, name ?? id ?? "", id, active ?? true, first, componentTypes.Count - first));
+        objects.Add(new ObjectSlot(parent, name ?? id ?? "", id, active ?? true, first, componentKinds.Count - first));
         if (parent < 0)
         {
             roots.Add(index);
@@ -288,7 +285,7 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        var component = componentTypes.Count;
+        var component = componentKinds.Count;
         AddComponent(kind);
         if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
         {
@@ -315,7 +312,6 @@ internal sealed class TreeReader : IReferenceScope
 
     private void AddComponent(ComponentKind kind)
     {
-        componentTypes.Add(kind.Type);
         componentKinds.Add(kind);
     }
 
@@ -380,7 +376,7 @@ internal sealed class TreeReader : IReferenceScope
         var rootRect = -1;
         for (var c = prefabRoot.FirstComponent; c < prefabRoot.FirstComponent + prefabRoot.ComponentCount; c++)
         {
-            if (prefab.ComponentTypes[c] == typeof(RectTransform))
+            if (prefab.ComponentKinds[c].Type == typeof(RectTransform))
             {
                 rootRect = c;
                 break;
@@ -389,17 +385,16 @@ internal sealed class TreeReader : IReferenceScope
 
         // A rect on a copy whose prefab root has none adds one, first, as "rect" does on any object.
         var added = rect is not null && rootRect < 0 ? 1 : 0;
-        var componentBase = componentTypes.Count + added;
+        var componentBase = componentKinds.Count + added;
         if (added == 1)
         {
             AddComponent(loader.RectKind);
         }
 
-        componentTypes.AddRange(prefab.ComponentTypes);
         componentKinds.AddRange(prefab.ComponentKinds);
-        for (var c = 0; c < prefab.ComponentTypes.Count; c++)
+        for (var c = 0; c < prefab.ComponentKinds.Count; c++)
         {
-            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentTypes[c]).Count > 0)
+            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentKinds[c].Type).Count > 0)
             {
                 needy.Add((componentBase + c, node));
             }
@@ -477,7 +472,7 @@ internal sealed class TreeReader : IReferenceScope
         var component = -1;
         for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount && component < 0; c++)
         {
-            if (ValueBinder.Selects(kind, componentTypes[c], componentKinds[c]))
+            if (ValueBinder.Selects(kind, componentKinds[c]))
             {
                 component = c;
             }
@@ -489,13 +484,13 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (loader.Runtime.AuthoredFields.Find(componentTypes[component], fieldName) is { } field)
+        if (loader.Runtime.AuthoredFields.Find(componentKinds[component].Type, fieldName) is { } field)
         {
             pending.Add((component, field, property.Value));
         }
         else
         {
-            binder.UnknownField(property, componentTypes[component], fieldName);
+            binder.UnknownField(property, componentKinds[component].Type, fieldName);
         }
     }
 }

@@ -188,7 +188,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         var found = new List<string>();
         for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
         {
-            if (named is null ? wanted.IsAssignableFrom(scope.ComponentTypes[c]) : Selects(named, scope.ComponentTypes[c], scope.ComponentKinds[c]))
+            if (named is null ? wanted.IsAssignableFrom(scope.ComponentKinds[c].Type) : Selects(named, scope.ComponentKinds[c]))
             {
                 return c;
             }
@@ -205,8 +205,8 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     /// that configures its components picks only its own, any other name picks its type and those
     /// derived from it.
     /// </summary>
-    internal static bool Selects(ComponentKind named, Type type, ComponentKind written) =>
-        named.IsConfigured ? ReferenceEquals(named, written) : named.Type.IsAssignableFrom(type);
+    internal static bool Selects(ComponentKind named, ComponentKind written) =>
+        named.IsConfigured ? ReferenceEquals(named, written) : named.Type.IsAssignableFrom(written.Type);
 
     private ValuePlan? Bind(ContentNode node, BoundType bound, IReferenceScope? scope, NullabilityInfo? nullability)
     {
