@@ -11,7 +11,7 @@ namespace Stage.Content;
 public sealed class ComponentKind
 {
     private readonly Func<Component>? create;
-    // Most names add none, and a registry is made for every runtime: no list until one is added.
+    // Most names add none, and a registry is made for every runtime: the shared empty array until one is added.
     private ActionMethod[] actions = [];
 
     internal ComponentKind(string name, Type type, Func<Component>? create)

@@ -7,7 +7,7 @@ internal interface IReferenceScope
 
     IReadOnlyList<ObjectSlot> Objects { get; }
 
-    /// <summary>Each component as the registered name it was written by, its type among what that gives.</summary>
+    /// <summary>Each component as the registered kind it was written by: its type, how it is made, the actions its name adds.</summary>
     IReadOnlyList<ComponentKind> ComponentKinds { get; }
 
     /// <summary>The index of the object an id names, or -1 with the mistake reported (or left unsaid when already reported).</summary>
