@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Stage.Animation;
 using Stage.Audio;
+using Stage.Content;
 using Stage.Hosting;
 using Stage.UI;
 
@@ -15,6 +16,8 @@ namespace Quiz.Benchmarks;
 [MemoryDiagnoser]
 public class RoundBenchmark
 {
+    private static readonly AuthoredFields Fields = new();
+
     private Question[] questions = [];
 
     [Params(1_000, 10_000)]
@@ -35,8 +38,8 @@ public class RoundBenchmark
         var shown = 0;
         events.UpdateQuestionUI += _ => shown++;
         var timer = host.Runtime.Scenes.CreateObject("timer");
-        var manager = new GameManager();
-        ((IQuizSet)manager).Configure(events, timer.AddComponent<Animator>(), timer.AddComponent<Label>());
+        var manager = new QuizSet(QuizSets.Base);
+        Wire(manager, ("events", events), ("timerAnimtor", timer.AddComponent<Animator>()), ("timerText", timer.AddComponent<Label>()));
         host.Runtime.Scenes.CreateObject("round").AddComponent(manager);
 
         host.Tick();
@@ -47,11 +50,20 @@ public class RoundBenchmark
         }
 
         manager.Accept();
-        if (shown != questions.Length || ((IQuizSet)manager).Round.FinishedQuestions.Count != questions.Length)
+        if (shown != questions.Length || manager.Round.FinishedQuestions.Count != questions.Length)
         {
             throw new InvalidOperationException("The round showed " + shown + " of " + questions.Length + " questions.");
         }
 
         return events.CurrentFinalScore;
+    }
+
+    /// <summary>Sets authored fields as a scene file would.</summary>
+    private static void Wire(QuizSet set, params (string Field, object Value)[] values)
+    {
+        foreach (var (field, value) in values)
+        {
+            Fields.Find(typeof(QuizSet), field)!.SetValue(set, value);
+        }
     }
 }

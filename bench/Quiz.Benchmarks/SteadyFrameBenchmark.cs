@@ -62,12 +62,12 @@ public class SteadyFrameBenchmark
         throw new InvalidOperationException("No seed below 1000 starts quiz 1 on a question with a countdown.");
     }
 
-    private static IQuizSet QuizSet(HeadlessHost host)
+    private static QuizSet QuizSet(HeadlessHost host)
     {
         var pending = new Stack<SceneObject>(host.Runtime.Scenes.Roots);
         while (pending.TryPop(out var node))
         {
-            if (node.Components.OfType<IQuizSet>().FirstOrDefault() is { } set)
+            if (node.Components.OfType<QuizSet>().FirstOrDefault() is { } set)
             {
                 return set;
             }

@@ -5,21 +5,25 @@ namespace Quiz;
 /// <summary>Registers the app's components under the names that scene files use.</summary>
 public static class QuizComponents
 {
+    // Made once: a registry is made for every runtime, and the factories never change.
+    private static readonly Func<QuizSet>[] SetFactories = [.. QuizSets.All.Select(row => (Func<QuizSet>)(() => new QuizSet(row)))];
+
     public static ComponentRegistry Register(ComponentRegistry registry)
     {
-        registry.Register<GameManager>(QuizSets.Base.ComponentName);
-        registry.Register<GameManager1>(QuizSets.Set1.ComponentName);
-        registry.Register<GameManager2>(QuizSets.Set2.ComponentName);
-        registry.Register<GameManager3>(QuizSets.Set3.ComponentName);
-        registry.Register<GameManager4>(QuizSets.Set4.ComponentName);
-        registry.Register<GameManager5>(QuizSets.Set5.ComponentName);
-        registry.Register<GameManagers6>(QuizSets.Set6.ComponentName);
-        registry.Register<GameManagers7>(QuizSets.Set7.ComponentName);
-        registry.Register<GameManagers8>(QuizSets.Set8.ComponentName);
-        registry.Register<GameManagers9>(QuizSets.Set9.ComponentName);
-        registry.Register<GameManagers10>(QuizSets.Set10.ComponentName);
-        registry.Register<GameManagers11>(QuizSets.Set11.ComponentName);
-        registry.Register<GameManagers12>(QuizSets.Set12.ComponentName);
+        // Every row of the set table is a QuizSet made with that row, its next-scene action (if
+        // any) a name of its own; under its own name a QuizSet takes its row from its scene.
+        for (var i = 0; i < QuizSets.All.Count; i++)
+        {
+            var row = QuizSets.All[i];
+            registry.Register(row.ComponentName, SetFactories[i]);
+            if (row.NextSceneAction is { } action)
+            {
+                registry.AddAction(row.ComponentName, action, QuizSet.NextSceneMethod);
+            }
+        }
+
+        registry.Register<QuizSet>();
+        registry.AddAction(nameof(QuizSet), QuizSet.NextActionName, QuizSet.NextSceneMethod);
         registry.Register<AnswerData>();
         registry.Register<AudioManager>();
         registry.Register<UIManager>();

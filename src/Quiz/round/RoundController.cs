@@ -10,9 +10,8 @@ namespace Quiz;
 /// <summary>
 /// One quiz round, the same for every quiz set: draws the questions in random order without
 /// repeats, keeps the pick, judges it, scores, counts a timed question down and paces the round.
-/// A set's component owns one of these bound to its row and forwards its hooks and actions here;
-/// the routines run under that component, so they end with its object. The end of the round calls
-/// back into the component's own named high-score step, which comes back to <see cref="StoreHigherScore"/>.
+/// A <see cref="QuizSet"/> owns one and forwards its hooks and actions here, handing it the set's
+/// row when it is created; the routines run under that component, so they end with its object.
 /// </summary>
 internal sealed class RoundController
 {
@@ -26,11 +25,10 @@ internal sealed class RoundController
         "Ups! Something went wrong while trying to display new Question UI Data. GameEvents.UpdateQuestionUI is null. Issue occured in GameManager.Display() method.";
 
     private readonly Component owner;
-    private readonly QuizSetParameters set;
-    private readonly Action highscoreStep;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
     private readonly Action display;
 
+    private QuizSetParameters set = QuizSets.Base;
     private RoundWidgets widgets;
     private Question[] _questions = [];
 
@@ -43,21 +41,14 @@ internal sealed class RoundController
     private Routine? IE_WaitTillNextRound;
     private Routine? IE_StartTimer;
 
-    public RoundController(Component owner, QuizSetParameters set, Action highscoreStep)
+    public RoundController(Component owner)
     {
         this.owner = owner;
-        this.set = set;
-        this.highscoreStep = highscoreStep;
         updateAnswers = UpdateAnswers;
         display = Display;
     }
 
     public IReadOnlyList<Question> Questions => _questions;
-
-    public QuizSetParameters Set => set;
-
-    /// <summary>The owning component's high-score step, run once when the last question is judged.</summary>
-    internal Action HighscoreStep => highscoreStep;
 
     /// <summary>The options picked for the question on screen, in tap order.</summary>
     internal List<AnswerData> PickedAnswers { get; private set; } = [];
@@ -67,16 +58,15 @@ internal sealed class RoundController
 
     internal int CurrentQuestion => currentQuestion;
 
-    internal Routine? PendingNextRound => IE_WaitTillNextRound;
-
     private StageRuntime Runtime => owner.Runtime;
 
     private bool IsFinished => FinishedQuestions.Count >= _questions.Length;
 
     private bool HasQuestions => _questions.Length > 0;
 
-    public void Create(RoundWidgets authored)
+    public void Create(QuizSetParameters row, RoundWidgets authored)
     {
+        set = row;
         widgets = authored;
         widgets.Events.CurrentFinalScore = 0;
     }
@@ -143,7 +133,7 @@ internal sealed class RoundController
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
-            highscoreStep();
+            StoreHigherScore();
         }
 
         var finished = IsFinished;
@@ -168,20 +158,28 @@ internal sealed class RoundController
 
     public void QuitGame() => Runtime.Quit();
 
-    /// <summary>The set's next-scene action; a set without one has no action that calls this.</summary>
+    /// <summary>
+    /// The set's next-scene action. Only a set whose scene writes its row can call it without a
+    /// next scene (its <see cref="QuizSet.NextActionName"/> is there whatever the scene writes).
+    /// </summary>
     public void LoadNextScene()
     {
         if (set.NextSceneIndex is int index)
         {
             Runtime.Scenes.LoadScene(index);
+            return;
         }
+
+        Runtime.Log.Warning(
+            set.ComponentName + " on '" + owner.Object.Name + "': " + QuizSet.NextActionName +
+            " was pressed, but the set has no nextScene; staying here.");
     }
 
     /// <summary>
     /// Every set shares the one stored high score; an equal or lower score is not written. A store
     /// that cannot be read or written costs the save, not the round: it goes on to its Finish screen.
     /// </summary>
-    public void StoreHigherScore()
+    private void StoreHigherScore()
     {
         var score = widgets.Events.CurrentFinalScore;
         try

@@ -14,14 +14,16 @@ public sealed class ActionMethod
     private readonly ActionCalls calls;
     private Action<Component, object?>? call;
 
-    private ActionMethod(MethodInfo method, Type? parameter, ActionCalls calls)
+    private ActionMethod(MethodInfo method, Type? parameter, ActionCalls calls, string name)
     {
         Method = method;
         Parameter = parameter;
         this.calls = calls;
+        Name = name;
     }
 
-    public string Name => Method.Name;
+    /// <summary>The name a control calls it by: the method's own, or the one a registered component name gives it.</summary>
+    public string Name { get; }
 
     public MethodInfo Method { get; }
 
@@ -49,8 +51,11 @@ public sealed class ActionMethod
                 "that returns nothing and takes no argument or one int, bool, string, SceneObject or component.", nameof(method));
         }
 
-        return new ActionMethod(method, parameters.Length == 0 ? null : parameters[0].ParameterType, calls ?? new ActionCalls(owner));
+        return new ActionMethod(method, parameters.Length == 0 ? null : parameters[0].ParameterType, calls ?? new ActionCalls(owner), method.Name);
     }
+
+    /// <summary>The same call under another name.</summary>
+    internal ActionMethod Named(string name) => new(Method, Parameter, calls, name);
 
     /// <summary>The types an action's argument may have, as a control's "arg" can give them.</summary>
     public static bool IsArgumentType(Type type) =>

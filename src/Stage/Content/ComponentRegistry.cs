@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stage.Scenes;
 using Stage.UI;
 
@@ -6,9 +7,9 @@ namespace Stage.Content;
 /// <summary>The component types that files may name, by their registered names.</summary>
 public sealed class ComponentRegistry
 {
-    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ComponentKind> kinds = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Names => types.Keys;
+    public IEnumerable<string> Names => kinds.Keys;
 
     /// <summary>A registry holding Stage's own components; the app adds its own.</summary>
     public static ComponentRegistry WithStageComponents()
@@ -36,17 +37,77 @@ public sealed class ComponentRegistry
             throw new ArgumentException(type.Name + " is not a component type with a public parameterless constructor.", nameof(type));
         }
 
-        var key = name ?? type.Name;
-        if (types.TryGetValue(key, out var existing) && existing != type)
+        return Add(new ComponentKind(name ?? type.Name, type, null));
+    }
+
+    /// <summary>
+    /// Registers a name whose components the factory makes, so that one type can stand under
+    /// several names, each configured its own way. Copies of such a component are made by the
+    /// type's parameterless constructor and take its authored fields.
+    /// </summary>
+    public ComponentRegistry Register<T>(string name, Func<T> create)
+        where T : Component, new() => Add(new ComponentKind(name, typeof(T), create));
+
+    /// <summary>
+    /// Lets controls call a method of the component registered under <paramref name="componentName"/>
+    /// by <paramref name="actionName"/>; the method need not be marked as an action, and other names
+    /// of the same type do not get it.
+    /// </summary>
+    public ComponentRegistry AddAction(string componentName, string actionName, MethodInfo method)
+    {
+        if (!kinds.TryGetValue(componentName, out var kind))
         {
-            throw new ArgumentException("The component name '" + key + "' is already taken by " + existing.FullName + ".", nameof(name));
+            throw new ArgumentException("No component is registered as '" + componentName + "'.", nameof(componentName));
         }
 
-        types[key] = type;
+        kind.AddAction(actionName, method, Made(method));
         return this;
     }
 
-    public bool TryGet(string name, out Type type) => types.TryGetValue(name, out type!);
+    public bool TryGet(string name, out Type type)
+    {
+        if (kinds.TryGetValue(name, out var kind))
+        {
+            type = kind.Type;
+            return true;
+        }
 
-    public Component Create(Type type) => (Component)Activator.CreateInstance(type)!;
+        type = null!;
+        return false;
+    }
+
+    public bool TryGetKind(string name, out ComponentKind kind) => kinds.TryGetValue(name, out kind!);
+
+    /// <summary>The call of a method another name already added, so that one method under many names is made once.</summary>
+    private ActionMethod? Made(MethodInfo method)
+    {
+        foreach (var kind in kinds.Values)
+        {
+            foreach (var action in kind.Actions)
+            {
+                if (action.Method == method)
+                {
+                    return action;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private ComponentRegistry Add(ComponentKind kind)
+    {
+        if (kinds.TryGetValue(kind.Name, out var existing) && (existing.Type != kind.Type || existing.IsConfigured || kind.IsConfigured))
+        {
+            throw new ArgumentException(
+                "The component name '" + kind.Name + "' is already taken by " + existing.Type.FullName + ".", nameof(kind));
+        }
+
+        if (existing is null)
+        {
+            kinds[kind.Name] = kind;
+        }
+
+        return this;
+    }
 }

@@ -21,6 +21,8 @@ public sealed class ContentLoader
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, ActionTable> actions = [];
+    private readonly Dictionary<ComponentKind, ActionMethod[]> namedActions = new(ReferenceEqualityComparer.Instance);
+    private ComponentKind? rectKind;
     private readonly List<string> reading = [];
     private readonly ContentJsonReader reader = new();
     private readonly FileBytes fileBytes = new();
@@ -78,28 +80,48 @@ public sealed class ContentLoader
         return GetAsset(path, typeof(T), errors, at: null) as T ?? throw new ContentException(errors.Distinct().ToArray());
     }
 
-    internal bool TryGetComponentType(string name, out Type type)
+    internal bool TryGetComponentKind(string name, out ComponentKind kind)
     {
-        if (runtime.Components.TryGet(name, out type))
+        if (runtime.Components.TryGetKind(name, out kind))
         {
             return true;
         }
 
         // Every "rect" makes one, so it can be named even where the registry leaves it out.
-        type = typeof(RectTransform);
+        kind = RectKind;
         return name == nameof(RectTransform);
     }
 
-    /// <summary>The actions a control may call on a component of the type, worked out once per type.</summary>
-    internal IReadOnlyList<ActionMethod> ActionsOf(Type type)
+    /// <summary>The kind of the RectTransform that a "rect" adds, the registry's own when it has one.</summary>
+    internal ComponentKind RectKind =>
+        rectKind ??= runtime.Components.TryGetKind(nameof(RectTransform), out var kind) && kind.Type == typeof(RectTransform)
+            ? kind
+            : new ComponentKind(nameof(RectTransform), typeof(RectTransform), null);
+
+    /// <summary>
+    /// The actions a control may call on a component of the kind: its type's, worked out once per
+    /// type, then those its registered name adds.
+    /// </summary>
+    internal IReadOnlyList<ActionMethod> ActionsOf(ComponentKind kind)
     {
-        if (!actions.TryGetValue(type, out var table))
+        if (!actions.TryGetValue(kind.Type, out var table))
         {
-            table = ActionTable.Of(type);
-            actions[type] = table;
+            table = ActionTable.Of(kind.Type);
+            actions[kind.Type] = table;
         }
 
-        return table.Actions;
+        if (kind.Actions.Count == 0)
+        {
+            return table.Actions;
+        }
+
+        if (!namedActions.TryGetValue(kind, out var all))
+        {
+            all = [.. table.Actions, .. kind.Actions];
+            namedActions[kind] = all;
+        }
+
+        return all;
     }
 
     /// <summary>A scene or prefab file, read once; null with the mistakes added when it has any.</summary>

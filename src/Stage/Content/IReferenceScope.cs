@@ -7,7 +7,8 @@ internal interface IReferenceScope
 
     IReadOnlyList<ObjectSlot> Objects { get; }
 
-    IReadOnlyList<Type> ComponentTypes { get; }
+    /// <summary>Each component as the registered kind it was written by: its type, how it is made, the actions its name adds.</summary>
+    IReadOnlyList<ComponentKind> ComponentKinds { get; }
 
     /// <summary>The index of the object an id names, or -1 with the mistake reported (or left unsaid when already reported).</summary>
     int FindObject(string id, ContentNode at, List<ContentError> errors);

@@ -10,7 +10,7 @@ namespace Stage.Content;
 internal sealed class ObjectTree(
     string file,
     ObjectSlot[] objects,
-    Type[] componentTypes,
+    ComponentKind[] componentKinds,
     FieldAssignment[] assignments,
     int[] roots,
     IReadOnlyDictionary<string, int> ids,
@@ -20,7 +20,7 @@ internal sealed class ObjectTree(
 
     public IReadOnlyList<ObjectSlot> Objects { get; } = objects;
 
-    public IReadOnlyList<Type> ComponentTypes { get; } = componentTypes;
+    public IReadOnlyList<ComponentKind> ComponentKinds { get; } = componentKinds;
 
     public IReadOnlyList<FieldAssignment> Assignments { get; } = assignments;
 
@@ -47,7 +47,7 @@ internal sealed class ObjectTree(
     public BuiltTree Create(StageRuntime runtime)
     {
         var made = new SceneObject[objects.Length];
-        var parts = new Component[componentTypes.Length];
+        var parts = new Component[componentKinds.Length];
         for (var i = 0; i < objects.Length; i++)
         {
             var slot = objects[i];
@@ -61,7 +61,7 @@ internal sealed class ObjectTree(
 
             for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
             {
-                var component = runtime.Components.Create(componentTypes[c]);
+                var component = componentKinds[c].Create();
                 component.Attach(created);
                 created.AddComponentDetached(component);
                 parts[c] = component;

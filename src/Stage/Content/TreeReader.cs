@@ -18,7 +18,8 @@ internal sealed class TreeReader : IReferenceScope
     private readonly List<ContentError> errors;
     private readonly ValueBinder binder;
     private readonly List<ObjectSlot> objects = [];
-    private readonly List<Type> componentTypes = [];
+    // Each component as the registered name it was written by, which gives its type, makes it and may add actions.
+    private readonly List<ComponentKind> componentKinds = [];
     // The components whose type requires fields, with where each was written (its own node, or
     // the placement of the prefab it came from) for the mistake when it leaves one unset.
     private readonly List<(int Component, ContentNode At)> needy = [];
@@ -42,7 +43,7 @@ internal sealed class TreeReader : IReferenceScope
 
     public IReadOnlyList<ObjectSlot> Objects => objects;
 
-    public IReadOnlyList<Type> ComponentTypes => componentTypes;
+    public IReadOnlyList<ComponentKind> ComponentKinds => componentKinds;
 
     /// <summary>Reads <c>{ "objects": [...] }</c>, or <c>{ "root": {...} }</c> for a prefab; null when the file has a mistake.</summary>
     public ObjectTree? Read(ContentNode file, bool prefab)
@@ -95,7 +96,7 @@ internal sealed class TreeReader : IReferenceScope
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentTypes], kept, [.. roots], ids, unset);
+        return new ObjectTree(File, [.. objects], [.. componentKinds], kept, [.. roots], ids, unset);
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
@@ -121,7 +122,7 @@ internal sealed class TreeReader : IReferenceScope
         List<ContentError>? unset = null;
         foreach (var (component, at) in needy)
         {
-            var type = componentTypes[component];
+            var type = componentKinds[component].Type;
             foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(type))
             {
                 if (!Sets(kept, component, field))
@@ -129,7 +130,7 @@ internal sealed class TreeReader : IReferenceScope
                     var name = field.Name.Length > 1 && field.Name[0] == '_' ? field.Name[1..] : field.Name;
                     var holder = objects.FindIndex(o => component >= o.FirstComponent && component < o.FirstComponent + o.ComponentCount);
                     (unset ??= []).Add(ContentError.At(at,
-                        type.Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
+                        componentKinds[component].Name + " on '#" + (holder < 0 ? "?" : objects[holder].Id) + "' needs \"" + name + "\" set: it cannot work without it"));
                 }
             }
         }
@@ -187,11 +188,11 @@ internal sealed class TreeReader : IReferenceScope
         ContentShape.KnownKeys(node, "an object", ObjectKeys, errors);
         var name = node.Find("name") is { } n ? ContentShape.Text(n.Value, "a name", errors) : null;
         var active = node.Find("active") is { } a ? ContentShape.Flag(a.Value, errors) : null;
-        var first = componentTypes.Count;
+        var first = componentKinds.Count;
         var rect = node.Find("rect")?.Value;
         if (rect is not null)
         {
-            componentTypes.Add(typeof(RectTransform));
+            AddComponent(loader.RectKind);
             ReadRect(rect, first);
         }
 
@@ -203,7 +204,7 @@ internal sealed class TreeReader : IReferenceScope
             }
         }
 
-        objects.Add(new ObjectSlot(parent, name ?? id ?? "", id, active ?? true, first, componentTypes.Count - first));
+        objects.Add(new ObjectSlot(parent, name ?? id ?? "", id, active ?? true, first, componentKinds.Count - first));
         if (parent < 0)
         {
             roots.Add(index);
@@ -270,11 +271,13 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (!loader.TryGetComponentType(name, out var type))
+        if (!loader.TryGetComponentKind(name, out var kind))
         {
             errors.Add(ContentError.At(typeNode, "unknown component type '" + name + "'"));
             return;
         }
+
+        var type = kind.Type;
 
         if (hasRect && type == typeof(RectTransform))
         {
@@ -282,8 +285,8 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        var component = componentTypes.Count;
-        componentTypes.Add(type);
+        var component = componentKinds.Count;
+        AddComponent(kind);
         if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
         {
             needy.Add((component, node));
@@ -305,6 +308,11 @@ internal sealed class TreeReader : IReferenceScope
                 binder.UnknownField(property, type);
             }
         }
+    }
+
+    private void AddComponent(ComponentKind kind)
+    {
+        componentKinds.Add(kind);
     }
 
     /// <summary>The "rect" shorthand: fields of the object's RectTransform, with "anchor" setting both anchors.</summary>
@@ -368,7 +376,7 @@ internal sealed class TreeReader : IReferenceScope
         var rootRect = -1;
         for (var c = prefabRoot.FirstComponent; c < prefabRoot.FirstComponent + prefabRoot.ComponentCount; c++)
         {
-            if (prefab.ComponentTypes[c] == typeof(RectTransform))
+            if (prefab.ComponentKinds[c].Type == typeof(RectTransform))
             {
                 rootRect = c;
                 break;
@@ -377,16 +385,16 @@ internal sealed class TreeReader : IReferenceScope
 
         // A rect on a copy whose prefab root has none adds one, first, as "rect" does on any object.
         var added = rect is not null && rootRect < 0 ? 1 : 0;
-        var componentBase = componentTypes.Count + added;
+        var componentBase = componentKinds.Count + added;
         if (added == 1)
         {
-            componentTypes.Add(typeof(RectTransform));
+            AddComponent(loader.RectKind);
         }
 
-        componentTypes.AddRange(prefab.ComponentTypes);
-        for (var c = 0; c < prefab.ComponentTypes.Count; c++)
+        componentKinds.AddRange(prefab.ComponentKinds);
+        for (var c = 0; c < prefab.ComponentKinds.Count; c++)
         {
-            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentTypes[c]).Count > 0)
+            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentKinds[c].Type).Count > 0)
             {
                 needy.Add((componentBase + c, node));
             }
@@ -453,17 +461,18 @@ internal sealed class TreeReader : IReferenceScope
             return;
         }
 
-        if (!loader.TryGetComponentType(typeName, out var type))
+        if (!loader.TryGetComponentKind(typeName, out var kind))
         {
             errors.Add(ContentError.AtName(property, "unknown component type '" + typeName + "'"));
             return;
         }
 
+        var type = kind.Type;
         var slot = objects[objectBase + local];
         var component = -1;
         for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount && component < 0; c++)
         {
-            if (type.IsAssignableFrom(componentTypes[c]))
+            if (ValueBinder.Selects(kind, componentKinds[c]))
             {
                 component = c;
             }
@@ -471,17 +480,17 @@ internal sealed class TreeReader : IReferenceScope
 
         if (component < 0)
         {
-            errors.Add(ContentError.AtName(property, "'" + inner + "' in " + prefab.File + " has no " + type.Name));
+            errors.Add(ContentError.AtName(property, "'" + inner + "' in " + prefab.File + " has no " + kind.Name));
             return;
         }
 
-        if (loader.Runtime.AuthoredFields.Find(componentTypes[component], fieldName) is { } field)
+        if (loader.Runtime.AuthoredFields.Find(componentKinds[component].Type, fieldName) is { } field)
         {
             pending.Add((component, field, property.Value));
         }
         else
         {
-            binder.UnknownField(property, componentTypes[component], fieldName);
+            binder.UnknownField(property, componentKinds[component].Type, fieldName);
         }
     }
 }

@@ -168,39 +168,45 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     /// <summary>The component a reference picks on an object: of the named type, or else the first that fits the field.</summary>
     public int SelectComponent(IReferenceScope scope, int index, string? typeName, Type wanted, ContentNode at, string written)
     {
-        var match = wanted;
+        ComponentKind? named = null;
         if (typeName is not null)
         {
-            if (!loader.TryGetComponentType(typeName, out var named))
+            if (!loader.TryGetComponentKind(typeName, out named))
             {
                 Fail(at, "unknown component type '" + typeName + "'");
                 return -1;
             }
 
-            if (!wanted.IsAssignableFrom(named))
+            if (!wanted.IsAssignableFrom(named.Type))
             {
                 Fail(at, "'" + written + "' is a " + named.Name + ", but a " + wanted.Name + " is needed here");
                 return -1;
             }
-
-            match = named;
         }
 
         var slot = scope.Objects[index];
         var found = new List<string>();
         for (var c = slot.FirstComponent; c < slot.FirstComponent + slot.ComponentCount; c++)
         {
-            if (match.IsAssignableFrom(scope.ComponentTypes[c]))
+            if (named is null ? wanted.IsAssignableFrom(scope.ComponentKinds[c].Type) : Selects(named, scope.ComponentKinds[c]))
             {
                 return c;
             }
 
-            found.Add(scope.ComponentTypes[c].Name);
+            found.Add(scope.ComponentKinds[c].Name);
         }
 
-        Fail(at, "'" + written + "' has no " + match.Name + (found.Count == 0 ? " (it has no components)" : " (it has " + string.Join(", ", found) + ")"));
+        Fail(at, "'" + written + "' has no " + (named?.Name ?? wanted.Name) + (found.Count == 0 ? " (it has no components)" : " (it has " + string.Join(", ", found) + ")"));
         return -1;
     }
+
+    /// <summary>
+    /// Whether a component written as one kind is picked by a reference naming another: a name
+    /// that configures its components picks only its own, any other name picks its type and those
+    /// derived from it.
+    /// </summary>
+    internal static bool Selects(ComponentKind named, ComponentKind written) =>
+        named.IsConfigured ? ReferenceEquals(named, written) : named.Type.IsAssignableFrom(written.Type);
 
     private ValuePlan? Bind(ContentNode node, BoundType bound, IReferenceScope? scope, NullabilityInfo? nullability)
     {
@@ -527,11 +533,11 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
     private ValuePlan? ResolveAction(
         IReferenceScope scope, int first, int count, string target, string name, ContentNode actionNode, ContentNode? argNode)
     {
-        var named = new List<(Type Owner, ActionMethod Action)>();
+        var named = new List<(string Owner, ActionMethod Action)>();
         List<ContentError>? nearMiss = null;
         for (var c = first; c < first + count; c++)
         {
-            var owner = scope.ComponentTypes[c];
+            var owner = scope.ComponentKinds[c];
             foreach (var action in loader.ActionsOf(owner))
             {
                 if (action.Name != name)
@@ -544,7 +550,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
                     return Fail(actionNode, "'" + target + "' is this control itself: pressing it would press it again without end");
                 }
 
-                named.Add((owner, action));
+                named.Add((owner.Name, action));
                 var parameter = action.Parameter;
                 if (argNode is null && parameter is null)
                 {
@@ -570,7 +576,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
             var known = new SortedSet<string>(StringComparer.Ordinal);
             for (var c = first; c < first + count; c++)
             {
-                known.UnionWith(loader.ActionsOf(scope.ComponentTypes[c]).Select(m => m.Name));
+                known.UnionWith(loader.ActionsOf(scope.ComponentKinds[c]).Select(m => m.Name));
             }
 
             return Fail(actionNode, "'" + target + "' has no action '" + name + "'" +
@@ -578,7 +584,7 @@ internal sealed class ValueBinder(ContentLoader loader, List<ContentError> error
         }
 
         var takes = string.Join(" or ", named.Select(n => Signature(n.Action.Method)).Distinct());
-        var heading = "action '" + name + "' of " + named[0].Owner.Name + " takes " + takes;
+        var heading = "action '" + name + "' of " + named[0].Owner + " takes " + takes;
         if (nearMiss is { Count: > 0 } && named.Count == 1)
         {
             errors.AddRange(nearMiss.Select(e => e with { Message = heading + ": " + e.Message }));

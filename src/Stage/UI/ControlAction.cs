@@ -19,6 +19,9 @@ public sealed class ControlAction
     [Authored]
     private object? argument;
 
+    [Authored]
+    private string? name;
+
     // A delegate is shared, not copied, when a template is copied; the copy's own target is passed to it.
     [Authored]
     private Action<Component, object?>? call;
@@ -37,6 +40,7 @@ public sealed class ControlAction
     {
         this.target = target;
         method = action.Method;
+        name = action.Name;
         call = action.Call;
         this.argument = argument;
     }
@@ -47,7 +51,8 @@ public sealed class ControlAction
 
     public object? Argument => argument;
 
-    public string Name => method?.Name ?? "";
+    /// <summary>The name it was bound by, which a registered component name may give a method under another name.</summary>
+    public string Name => name ?? method?.Name ?? "";
 
     /// <summary>Runs the action; a failure is logged and does not reach the control.</summary>
     public void Invoke()

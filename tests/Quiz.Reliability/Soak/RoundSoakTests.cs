@@ -75,10 +75,9 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
         {
             host.Runtime.Scenes.LoadScene(index);
             host.Tick();
-            var names = SceneTree.Objects(host.Runtime).SelectMany(o => o.Components).Select(c => c.GetType().Name).ToHashSet();
-            if (QuizSets.All.SingleOrDefault(s => names.Contains(s.ComponentName)) is { } set)
+            if (SceneTree.Objects(host.Runtime).SelectMany(o => o.Components).OfType<QuizSet>().SingleOrDefault() is { } set)
             {
-                found[index] = set;
+                found[index] = set.Set;
             }
         }
 

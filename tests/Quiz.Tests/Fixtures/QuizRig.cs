@@ -2,7 +2,6 @@ using Stage;
 using Stage.Animation;
 using Stage.Audio;
 using Stage.Hosting;
-using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
 
@@ -24,12 +23,12 @@ internal sealed class QuizRig
         bool withScreen = true,
         IKeyValueStore? store = null,
         int seed = 1,
-        IQuizSet? set = null)
+        QuizSet? set = null)
     {
-        Manager = set ?? new GameManager();
+        Manager = set ?? new QuizSet(QuizSets.Base);
         Store = store ?? new InMemoryKeyValueStore();
         Host = new HeadlessHost(new HeadlessHostOptions { Store = Store, Seed = seed });
-        Runtime.UseResources(new TestResources().With(Manager.Round.Set.QuestionsFolder, questions));
+        Runtime.UseResources(new TestResources().With(Manager.Set.QuestionsFolder, questions));
         if (withAudio)
         {
             AudioRig.Add(Runtime, "audio", AudioRig.Cues());
@@ -53,10 +52,10 @@ internal sealed class QuizRig
             Resolutions.Add(new Resolution(type, score, Host.Frame, Store.GetInt(GameUtility.SavePrefKey), Events.CurrentFinalScore));
         Events.ScoreUpdated += () => ScoreUpdates++;
 
-        Manager.Configure(Events, TimerAnimator, TimerText);
-        Runtime.Scenes.CreateObject("round").AddComponent((Component)Manager);
+        Sets.Wire(Manager, Events, TimerAnimator, TimerText);
+        Runtime.Scenes.CreateObject("round").AddComponent(Manager);
         AcceptButton = Runtime.Scenes.CreateObject("accept").AddComponent<Button>();
-        AcceptButton.SetActions(new ControlAction((Component)Manager, Manager.GetType().GetMethod(nameof(IQuizSet.Accept))!, null));
+        AcceptButton.SetActions(new ControlAction(Manager, typeof(QuizSet).GetMethod(nameof(QuizSet.Accept))!, null));
     }
 
     public HeadlessHost Host { get; }
@@ -71,7 +70,7 @@ internal sealed class QuizRig
 
     public Animator TimerAnimator { get; }
 
-    public IQuizSet Manager { get; }
+    public QuizSet Manager { get; }
 
     public Button AcceptButton { get; }
 

@@ -9,7 +9,7 @@ internal static class Registered
     public static Component Create(string name)
     {
         var registry = QuizComponents.Register(new ComponentRegistry());
-        Assert.True(registry.TryGet(name, out var type), name + " is not registered");
-        return registry.Create(type);
+        Assert.True(registry.TryGetKind(name, out var kind), name + " is not registered");
+        return kind.Create();
     }
 }

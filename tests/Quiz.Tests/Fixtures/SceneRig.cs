@@ -41,7 +41,13 @@ internal sealed class SceneRig
     {
         var method = target.GetType().GetMethod(action, BindingFlags.Public | BindingFlags.Instance);
         Assert.True(method is not null, target.GetType().Name + " has no public action " + action);
-        var control = Runtime.Scenes.CreateObject("control " + action).AddComponent<Button>();
+        Press(target, method, argument);
+    }
+
+    /// <summary>Presses a control bound to <paramref name="method"/> of <paramref name="target"/>, then runs the frame of the load.</summary>
+    public void Press(Component target, MethodInfo method, object? argument = null)
+    {
+        var control = Runtime.Scenes.CreateObject("control " + method.Name).AddComponent<Button>();
         control.SetActions(new ControlAction(target, method, argument));
         Host.Press(control);
         Host.Tick(2);

@@ -1,4 +1,5 @@
 using Quiz.Tests.Fixtures;
+using Stage.Content;
 
 namespace Quiz.Tests.Navigation;
 
@@ -23,7 +24,9 @@ public sealed class NextSceneChainTests : AudioInstanceTest
         // The set sits in scene 1 whichever it is: the action's target does not depend on where it is.
         var rig = new SceneRig(new NumberedScenes().With(1, root => Sets.AddTo(root, set)), startScene: 1);
 
-        rig.Press((Stage.Scenes.Component)rig.Find<IQuizSet>(), action);
+        // Bound as a scene file binds it: by the name the set's registered name gives the action.
+        Assert.True(QuizComponents.Register(new ComponentRegistry()).TryGetKind(set, out var kind));
+        rig.Press(rig.Find<QuizSet>(), Assert.Single(kind.Actions, a => a.Name == action).Method);
 
         Assert.Equal(index, rig.Active);
         Assert.Equal(1, rig.Scenes.Builds(index));

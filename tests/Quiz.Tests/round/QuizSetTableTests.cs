@@ -1,5 +1,5 @@
-using System.Reflection;
 using Quiz.Tests.Fixtures;
+using Stage.Content;
 using static Quiz.WrongAnswerPenalty;
 
 namespace Quiz.Tests.Round;
@@ -8,36 +8,33 @@ namespace Quiz.Tests.Round;
 public sealed class QuizSetTableTests : AudioInstanceTest
 {
     [Theory]
-    [InlineData("GameManager", "Questions", SubtractPoints, "SetHighscore", null, null)]
-    [InlineData("GameManager1", "Questions1", NoPenalty, "SetHighscore1", "StartGame2", 2)]
-    [InlineData("GameManager2", "Questions2", NoPenalty, "SetHighscore2", "StartGame3", 3)]
-    [InlineData("GameManager3", "Questions3", NoPenalty, "SetHighscore3", "StartGame4", 4)]
-    [InlineData("GameManager4", "Questions4", NoPenalty, "SetHighscore4", "StartGame5", 5)]
-    [InlineData("GameManager5", "Questions5", NoPenalty, "SetHighscore5", "StartComingsoon", 13)]
-    [InlineData("GameManagers6", "Questions6", NoPenalty, "SetHighscore6", "StartGame7", 7)]
-    [InlineData("GameManagers7", "Questions7", NoPenalty, "SetHighscore7", "StartGame8", 8)]
-    [InlineData("GameManagers8", "Questions8", NoPenalty, "SetHighscore8", "StartGame9", 9)]
-    [InlineData("GameManagers9", "Questions9", NoPenalty, "SetHighscore9", "StartGame10", 10)]
-    [InlineData("GameManagers10", "Questions10", NoPenalty, "SetHighscore10", "StartGame11", 11)]
-    [InlineData("GameManagers11", "Questions11", NoPenalty, "SetHighscore11", "StartGame12", 12)]
-    [InlineData("GameManagers12", "Questions12", NoPenalty, "SetHighscore12", "StartGame6", 6)]
-    public void Each_registered_set_is_bound_to_its_row_and_carries_its_names(
-        string componentName, string folder, WrongAnswerPenalty penalty, string highscoreStep, string? action, int? index)
+    [InlineData("GameManager", "Questions", SubtractPoints, null, null)]
+    [InlineData("GameManager1", "Questions1", NoPenalty, "StartGame2", 2)]
+    [InlineData("GameManager2", "Questions2", NoPenalty, "StartGame3", 3)]
+    [InlineData("GameManager3", "Questions3", NoPenalty, "StartGame4", 4)]
+    [InlineData("GameManager4", "Questions4", NoPenalty, "StartGame5", 5)]
+    [InlineData("GameManager5", "Questions5", NoPenalty, "StartComingsoon", 13)]
+    [InlineData("GameManagers6", "Questions6", NoPenalty, "StartGame7", 7)]
+    [InlineData("GameManagers7", "Questions7", NoPenalty, "StartGame8", 8)]
+    [InlineData("GameManagers8", "Questions8", NoPenalty, "StartGame9", 9)]
+    [InlineData("GameManagers9", "Questions9", NoPenalty, "StartGame10", 10)]
+    [InlineData("GameManagers10", "Questions10", NoPenalty, "StartGame11", 11)]
+    [InlineData("GameManagers11", "Questions11", NoPenalty, "StartGame12", 12)]
+    [InlineData("GameManagers12", "Questions12", NoPenalty, "StartGame6", 6)]
+    public void Each_registered_set_is_bound_to_its_row_and_offers_controls_its_row_s_actions(
+        string componentName, string folder, WrongAnswerPenalty penalty, string? action, int? index)
     {
         var set = Sets.Create(componentName);
 
-        Assert.Equal(componentName, set.GetType().Name);
-        Assert.Equal(new QuizSetParameters(componentName, folder, penalty, action, index), set.Round.Set);
-        Assert.Contains(set.Round.Set, QuizSets.All);
+        Assert.Equal(new QuizSetParameters(componentName, folder, penalty, action, index), set.Set);
+        Assert.Contains(set.Set, QuizSets.All);
 
-        // The round's end runs the set's own private step, under the name of its row.
-        var step = set.Round.HighscoreStep.Method;
-        Assert.Equal((highscoreStep, true, set.GetType()), (step.Name, step.IsPrivate, step.DeclaringType));
-
-        // Besides what every set shares, a set's own public surface is its next-scene action, if it has one.
-        string[] shared = ["get_Questions", "UpdateAnswers", "EraseAnswers", "Accept", "RestartGame", "QuitGame"];
-        var own = set.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-        Assert.Equal((action is null ? shared : [.. shared, action]).Order(StringComparer.Ordinal), own.Select(m => m.Name).Order(StringComparer.Ordinal), StringComparer.Ordinal);
+        // What a control may call on the set is what every set shares, and its row's next-scene action if it has one.
+        var registry = QuizComponents.Register(new ComponentRegistry());
+        Assert.True(registry.TryGetKind(componentName, out var kind));
+        string[] shared = ["Accept", "QuitGame", "RestartGame"];
+        var callable = ActionTable.Of(kind.Type).Actions.Concat(kind.Actions).Select(a => a.Name);
+        Assert.Equal((action is null ? shared : [.. shared, action]).Order(StringComparer.Ordinal), callable.Order(StringComparer.Ordinal), StringComparer.Ordinal);
     }
 
     [Theory]
@@ -60,7 +57,7 @@ public sealed class QuizSetTableTests : AudioInstanceTest
         rig.Runtime.UseResources(resources);
         rig.Start();
 
-        var folder = rig.Manager.Round.Set.QuestionsFolder;
+        var folder = rig.Manager.Set.QuestionsFolder;
         Assert.Equal([folder], resources.Requested);
         Assert.Equal([folder + " a", folder + " b"], rig.Manager.Questions.Select(q => q.Info));
     }

@@ -81,14 +81,14 @@ public sealed class RoundEdgeTests : AudioInstanceTest
     {
         var store = new CountingStore();
         var events = new GameEvents();
-        GameManager? current = null;
+        QuizSet? current = null;
         var scenes = new TestScenes(runtime =>
         {
             var timer = new SceneObject(runtime, "timer");
             var label = timer.AddComponent<Label>();
             var animator = timer.AddComponent<Animator>();
-            current = new GameManager();
-            ((IQuizSet)current).Configure(events, animator, label);
+            current = new QuizSet(QuizSets.Base);
+            Sets.Wire(current, events, animator, label);
             var round = new SceneObject(runtime, "round");
             round.AddComponent(current);
             return [timer, round];

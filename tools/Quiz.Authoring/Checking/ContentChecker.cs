@@ -22,8 +22,8 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
         MediaChecks.Check(loader, report);
-        var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes.Screens, report);
-        foreach (var (name, scene) in scenes.Played.OrderBy(p => p.Value, StringComparer.Ordinal))
+        var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
+        foreach (var (name, (scene, _)) in scenes.Played.OrderBy(p => p.Value.Scene, StringComparer.Ordinal))
         {
             if (counts.GetValueOrDefault(name) == 0)
             {
@@ -48,6 +48,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         }
 
         var list = new ContentSceneSource(loader);
+        scenes.SceneCount = list.Paths.Count;
         foreach (var error in list.Errors)
         {
             report.Add(Finding.Error(error));
@@ -82,7 +83,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         ContentLoader loader,
         SourceLocator locator,
         TextFit fit,
-        IReadOnlyDictionary<string, QuizScreenBoxes> screens,
+        SceneChecks scenes,
         CheckReport report)
     {
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -95,11 +96,13 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         {
             report.QuestionFolders++;
             var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
-            var row = QuizSets.All.FirstOrDefault(set => set.QuestionsFolder == name);
+            // A folder of the table counts as played even where no scene places its set, as it always has.
+            var row = scenes.Played.TryGetValue(name, out var played) ? played.Set : QuizSets.All.FirstOrDefault(set => set.QuestionsFolder == name);
             if (row is null)
             {
+                var playable = QuizSets.All.Select(s => s.QuestionsFolder).Union(scenes.Played.Keys, StringComparer.Ordinal);
                 report.Add(new Finding(true, ContentError.InFile(
-                    where, "no quiz set plays this folder; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)))));
+                    where, "no quiz set plays this folder; the sets play " + string.Join(", ", playable))));
             }
 
             // The app skips a folder it cannot reach or read with a warning; for the author it is an error.
@@ -120,7 +123,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 }
             }
 
-            var boxes = screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
+            var boxes = scenes.Screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
             var points = new ScoreReach(row?.WrongAnswerPenalty ?? WrongAnswerPenalty.NoPenalty);
             var count = 0;
             foreach (var file in names.Where(n => n.EndsWith(".json", StringComparison.Ordinal)).Order(StringComparer.Ordinal))

@@ -16,8 +16,11 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// <summary>Question folder → the labels of the quiz screen that plays it, from the first scene found.</summary>
     public Dictionary<string, QuizScreenBoxes> Screens { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Question folder → the first scene whose quiz set plays it.</summary>
-    public Dictionary<string, string> Played { get; } = new(StringComparer.Ordinal);
+    /// <summary>Question folder → the first scene whose quiz set plays it, and that set's row.</summary>
+    public Dictionary<string, (string Scene, QuizSetParameters Set)> Played { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>How many scenes the scene list holds, for the next scene a quiz set names.</summary>
+    public int SceneCount { get; set; }
 
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
@@ -38,15 +41,9 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                     case UIManager presenter:
                         screen ??= BoxesOf(presenter);
                         break;
-                    default:
-                        // A quiz set is known by the name it is registered under: its row's component name.
-                        var name = NameOf(component.GetType());
-                        if (QuizSets.All.FirstOrDefault(row => row.ComponentName == name) is { } set)
-                        {
-                            folders.Add(set.QuestionsFolder);
-                            Played.TryAdd(set.QuestionsFolder, scene);
-                        }
-
+                    case QuizSet quiz when CheckSet(scene, obj, quiz.Set) is { } set:
+                        folders.Add(set.QuestionsFolder);
+                        Played.TryAdd(set.QuestionsFolder, (scene, set));
                         break;
                 }
             }
@@ -90,6 +87,44 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
             ? ScreenRect.Box(l, ScreenRect.Of(l.Object, area))
             : LabelBox.DefaultAnswer;
         return new QuizScreenBoxes(question, answer);
+    }
+
+    /// <summary>
+    /// The row of a set whose folder can be played. A set named by the table plays the table's row,
+    /// whatever its scene writes; a QuizSet plays what its scene writes, so that is checked here.
+    /// </summary>
+    private QuizSetParameters? CheckSet(string scene, SceneObject obj, QuizSetParameters set)
+    {
+        string[] rowFields = ["folder", "penalty", "nextScene"];
+        if (set.ComponentName != nameof(QuizSet))
+        {
+            foreach (var field in rowFields)
+            {
+                if (locator.Locate(scene, obj.Id, set.ComponentName, field) is { Kind: not ContentNodeKind.Object } written)
+                {
+                    Warn(written, scene, set.ComponentName + " plays its own row of the set table, so its \"" + field +
+                        "\" is not read; place a " + nameof(QuizSet) + " to choose it in the scene");
+                }
+            }
+
+            return set;
+        }
+
+        if (set.NextSceneIndex is int next && (next < 0 || next >= SceneCount))
+        {
+            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "nextScene"), scene,
+                "nextScene " + next + " is outside the scene list (0 to " + (SceneCount - 1) + "), so " + QuizSet.NextActionName + " stays in this scene");
+        }
+
+        if (!ContentPaths.IsPlainName(set.QuestionsFolder))
+        {
+            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "folder"), scene,
+                "the quiz's folder is '" + set.QuestionsFolder + "', not the plain name of a folder under " +
+                ContentResourceLoader.ResourcesFolder + "/, so it has nothing to play");
+            return null;
+        }
+
+        return set;
     }
 
     private string NameOf(Type type) =>

@@ -27,7 +27,8 @@ internal static class NewQuestionCommand
             if (!QuizSets.All.Any(set => set.QuestionsFolder == name))
             {
                 terminal.Out.WriteLine(
-                    "Note: no quiz set plays '" + name + "'; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)) + ".");
+                    "Note: no quiz set plays '" + name + "'; the sets play " + string.Join(", ", QuizSets.All.Select(s => s.QuestionsFolder)) +
+                    ", and a " + nameof(QuizSet) + " placed in a scene with \"folder\": \"" + name + "\" plays it.");
             }
 
             terminal.Out.WriteLine("Fill in its text and answers, then run: quiz-authoring check");
