@@ -36,11 +36,17 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     /// </summary>
     public void ReadAheadLarge()
     {
-        if (large is not null)
+        if (large is null)
         {
-            return;
+            StartReadingAhead();
         }
+    }
 
+    // Apart from ReadAheadLarge: the compiler makes a lambda's closure where the variables it
+    // captures come into scope, which in one method is its start, so every later frame would
+    // allocate one before returning.
+    private void StartReadingAhead()
+    {
         var held = new HashSet<string>(loaded.Keys, StringComparer.Ordinal);
         Dictionary<string, Image> kept = [];
         if (start is not null)
