@@ -5,7 +5,9 @@ namespace FrameTime;
 
 /// <summary>
 /// CPU of an idle screen at 60 frames a second against the bare reference program (its "idle"
-/// mode), alternately: the app on home, untouched. The CPU time of all of a process's threads is
+/// mode), alternately: the app on home, untouched. With --same-picture, against the bare quiz
+/// screen of "compare" at 60 Hz instead, the app on the same still quiz screen: the reference
+/// program draws neither pictures nor as many texts, and the rasterizer's threads pay by the pixel. The CPU time of all of a process's threads is
 /// read from /proc/PID/stat over a window that leaves out the start and the end, and given as a
 /// share of one core.
 /// </summary>
@@ -20,7 +22,7 @@ internal static class IdleRuns
             return problem;
         }
 
-        var reference = BareRaylib.Locate(options);
+        var reference = options.SamePicture ? "" : BareRaylib.Locate(options);
         var folder = Directory.CreateTempSubdirectory("idle-").FullName;
         try
         {
@@ -30,9 +32,13 @@ internal static class IdleRuns
                 "Each run: CPU share of one core over " + seconds + " s of " + runFor + " s at 60 Hz, home untouched; " + options.Runs + " rounds. " + Harness.Load());
             PairedRounds.Run(options.Runs, side =>
             {
-                var start = side == "bare"
-                    ? BareRaylib.StartInfo(reference, "idle", runFor)
-                    : BareRaylib.App(options, folder, ["--scene", "0", "--frames", (runFor * 60).ToString(CultureInfo.InvariantCulture), .. options.Mute ? ["--mute"] : Array.Empty<string>()]);
+                var frames = (runFor * 60).ToString(CultureInfo.InvariantCulture);
+                var start = (side, options.SamePicture) switch
+                {
+                    ("bare", false) => BareRaylib.StartInfo(reference, "idle", runFor),
+                    ("bare", true) => BareQuizAt60Hz(options, frames, folder),
+                    _ => BareRaylib.App(options, folder, ["--scene", options.SamePicture ? "1" : "0", "--frames", frames, .. options.Mute ? ["--mute"] : Array.Empty<string>()]),
+                };
                 return Share(side, start, seconds);
             }, "% of a core", 1.1);
             return 0;
@@ -68,6 +74,13 @@ internal static class IdleRuns
 
         var cpuSeconds = (b.Ticks - a.Ticks) / (double)ClockTicksPerSecond;
         return 100.0 * cpuSeconds / ((b.At - a.At) / (double)Stopwatch.Frequency);
+    }
+
+    private static ProcessStartInfo BareQuizAt60Hz(Options options, string frames, string folder)
+    {
+        var start = AlternatingRuns.StartInfo("bare", options, 1, Path.Combine(folder, "bare-frames.txt"), folder, ["--hz", "60"]);
+        start.ArgumentList[start.ArgumentList.IndexOf("--frames") + 1] = frames;
+        return start;
     }
 
     // USER_HZ: 100 on every Linux the app is built for.

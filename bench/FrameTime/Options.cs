@@ -33,6 +33,9 @@ internal sealed record Options
     /// <summary>Run the app muted where a measurement otherwise gives it sound.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>Idle against the bare quiz screen of "compare" (the same picture) rather than the reference program.</summary>
+    public bool SamePicture { get; init; }
+
     /// <summary>Frames a second of the scene-change runs; 0 for unthrottled.</summary>
     public int Hz { get; init; }
 
@@ -48,9 +51,9 @@ internal sealed record Options
         while (next.MoveNext())
         {
             var name = next.Current;
-            if (name == "--mute")
+            if (name is "--mute" or "--same-picture")
             {
-                options = options with { Mute = true };
+                options = name == "--mute" ? options with { Mute = true } : options with { SamePicture = true };
                 continue;
             }
 

@@ -15,10 +15,10 @@ public static class Program
 {
     private const string Usage =
         "usage: FrameTime compare [--runs N] [--warmup N] [--measured N] [--app quiz-stage.dll] [--content DIR]\n" +
-        "       FrameTime startup|memory|idle [--runs N] [--seconds S] [--mute] [--reference BareRaylib.dll] [--app quiz-stage.dll] [--content DIR]\n" +
+        "       FrameTime startup|memory|idle [--runs N] [--seconds S] [--mute] [--same-picture] [--reference BareRaylib.dll] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime scene-changes [--runs N] [--hz 60] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime allocations [--warmup N] [--measured N] [--mute] [--app quiz-stage.dll] [--content DIR]\n" +
-        "       FrameTime bare --frames N --stats PATH [--content DIR] [--screenshot PNG] [--first-frame-time PATH]\n" +
+        "       FrameTime bare --frames N --stats PATH [--hz 60] [--content DIR] [--screenshot PNG] [--first-frame-time PATH]\n" +
         "Run under an X server, e.g. xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet FrameTime.dll compare";
 
     public static int Main(string[] args)
@@ -34,7 +34,8 @@ public static class Program
                         options.Stats ?? throw new ArgumentException("bare needs --stats PATH."),
                         options.Content,
                         options.Screenshot,
-                        options.FirstFrameTime);
+                        options.FirstFrameTime,
+                        options.Hz);
                     return 0;
                 case "compare":
                     return AlternatingRuns.Run(options);

@@ -11,6 +11,8 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable)
     {
+        // Before any thread decodes a picture or the font.
+        NativeHeap.MapLargeBlocks();
         DisplayHold display;
         try
         {

@@ -85,16 +85,32 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         {
             // Drawn before the worker was done, and read the ordinary way then.
             UnloadImage(image);
-            return;
+        }
+        else
+        {
+            var texture = FromImage(image);
+            if (IsTextureValid(texture))
+            {
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                loaded[path] = (texture, 0);
+            }
         }
 
-        var texture = FromImage(image);
-        if (IsTextureValid(texture))
+        if (large.IsEmpty)
         {
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            loaded[path] = (texture, 0);
+            GiveBackFreedMemory();
         }
     }
+
+    /// <summary>
+    /// Hands the C heap's free memory back to the system, on the decoding thread: the decoded
+    /// pictures are freed once uploaded, but the allocator keeps their space unless told.
+    /// </summary>
+    public void GiveBackFreedMemory() => decoding.Run(static () =>
+    {
+        NativeHeap.GiveBack();
+        return true;
+    });
 
     /// <summary>
     /// Decodes the pictures the commands draw that are neither loaded nor decoded ahead, two at a
