@@ -29,7 +29,7 @@ internal static class IdleRuns
             var seconds = options.Seconds ?? 10;
             var runFor = seconds + (2 * (int)SkipSeconds);
             Console.WriteLine(
-                "Each run: CPU share of one core over " + seconds + " s of " + runFor + " s at 60 Hz, home untouched; " + options.Runs + " rounds. " + Harness.Load());
+                "Each run: CPU share of one core over " + seconds + " s of " + runFor + " s at 60 Hz, " + (options.SamePicture ? "the still quiz screen against the bare quiz screen" : "home untouched") + "; " + options.Runs + " rounds. " + Harness.Load());
             PairedRounds.Run(options.Runs, side =>
             {
                 var frames = (runFor * 60).ToString(CultureInfo.InvariantCulture);

@@ -79,10 +79,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (sceneChanged)
         {
             textures.ReleaseSmallNotDrawnIn(sceneVisit);
-            if (drawnOnce)
-            {
-                textures.GiveBackFreedMemory();
-            }
         }
 
         // From the second frame on, not before: neither the decoding nor setting it going may delay

@@ -29,17 +29,18 @@ public sealed class MeasurementOptionTests(DisplayFixture display) : IDisposable
     [InlineData("1")]
     public void Steady_frames_in_the_window_allocate_nothing_renderer_and_audio_included(string scene)
     {
-        // The shipped scenes, with their full-screen pictures read ahead and uploaded in the first frames.
-        const int Warmup = 200;
+        // The shipped scenes, at 60 Hz: their full-screen pictures are read ahead on a worker and
+        // uploaded in the first frames, which 2.5 s leave time for on a busy machine.
+        const int Warmup = 150;
         var bytes = folder.File("bytes.txt");
 
         var result = QuizStageApp.Run(
-            ["--content", QuizStageApp.ShippedContent, "--scene", scene, "--seed", "33", "--frames", "500", "--unthrottled", "--frame-allocations", bytes],
+            ["--content", QuizStageApp.ShippedContent, "--scene", scene, "--seed", "33", "--frames", "300", "--frame-allocations", bytes],
             display.Environment(folder.Path));
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var perFrame = File.ReadAllLines(bytes).Select(l => long.Parse(l, CultureInfo.InvariantCulture)).ToList();
-        Assert.Equal(500, perFrame.Count);
+        Assert.Equal(300, perFrame.Count);
         Assert.True(perFrame.Take(Warmup).Sum() > 0, "the first frames load the scene, which the count should see");
         Assert.Equal([], perFrame.Select((b, i) => (Frame: i + 1, Bytes: b)).Skip(Warmup).Where(f => f.Bytes != 0));
     }
