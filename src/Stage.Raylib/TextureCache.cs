@@ -106,7 +106,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     /// Hands the C heap's free memory back to the system, on the decoding thread: the decoded
     /// pictures are freed once uploaded, but the allocator keeps their space unless told.
     /// </summary>
-    public void GiveBackFreedMemory() => decoding.Run(static () =>
+    private void GiveBackFreedMemory() => decoding.Run(static () =>
     {
         NativeHeap.GiveBack();
         return true;
