@@ -60,6 +60,12 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+        catch (InvalidOperationException e)
+        {
+            // A side that would not start or ended badly, or a reference program that did not build.
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
     }
 
     internal static int Number(string name, string? text) =>
