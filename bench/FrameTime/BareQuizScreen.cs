@@ -26,12 +26,12 @@ internal static class BareQuizScreen
     private static readonly Color Amber = new(255, 183, 3, 255);
     private static readonly Color DarkBrown = new(43, 33, 0, 255);
 
-    public static void Run(int frames, string statsPath, string contentRoot, string? screenshotPath, string? firstFramePath = null)
+    public static void Run(int frames, string statsPath, string contentRoot, string? screenshotPath, string? firstFramePath = null, int hz = 0)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(1280, 720, "bare quiz screen");
-        SetTargetFPS(0);
+        SetTargetFPS(hz);
         var codepoints = Codepoints();
         var font = LoadFontEx(FontPath, 64, codepoints, codepoints.Length);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);

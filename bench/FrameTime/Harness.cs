@@ -51,6 +51,9 @@ internal static class Harness
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
+    /// <summary>The machine's load averages now, to print beside every figure.</summary>
+    public static string Load() => "load average " + string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+
     /// <summary>The number of scenes in the content folder's scene list.</summary>
     public static int SceneCount(string content)
     {

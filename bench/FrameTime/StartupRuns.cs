@@ -4,13 +4,17 @@ using System.Globalization;
 namespace FrameTime;
 
 /// <summary>
-/// Start-up: from the moment a side's process is started to the moment its first frame has been
-/// drawn, each run a fresh process that draws one frame and exits, the bare loop and the app
-/// alternately with the order swapped every round, after one unmeasured run of each that warms
-/// the disk cache and creates the app's store.
+/// Start-up against the bare reference program: each run a fresh process that draws one frame and
+/// exits, from the moment it is started to the moment it has exited (the reference says nothing
+/// before its end; both close a window and the runtime after their frame). The app runs on
+/// scenes 0 and 1, muted and with sound; the five sides take turns in each round, the order turned
+/// round every other round, after one unmeasured run of each that warms the disk cache and
+/// creates the app's store. For the app, the moment of its first frame is also given.
 /// </summary>
 internal static class StartupRuns
 {
+    private static readonly string[] Sides = ["bare", "ours 0 muted", "ours 1 muted", "ours 0 sound", "ours 1 sound"];
+
     public static int Run(Options options)
     {
         if (Harness.Problem(options) is { } problem)
@@ -18,35 +22,54 @@ internal static class StartupRuns
             return problem;
         }
 
+        var reference = BareRaylib.Locate(options);
         var folder = Directory.CreateTempSubdirectory("start-up-").FullName;
         try
         {
-            StartOne("bare", options, folder);
-            StartOne("ours", options, folder);
-            var times = new Dictionary<string, List<double>> { ["bare"] = [], ["ours"] = [] };
-            var roundRatios = new List<double>();
-            Console.WriteLine("Each run: process start to the first frame drawn; " + options.Runs + " rounds, order swapped each round.");
+            foreach (var side in Sides)
+            {
+                StartOne(side, options, reference, folder);
+            }
+
+            var exits = Sides.ToDictionary(s => s, _ => new List<double>());
+            var firsts = Sides.ToDictionary(s => s, _ => new List<double>());
+            var ratios = Sides.ToDictionary(s => s, _ => new List<double>());
+            Console.WriteLine(
+                "Each run: process start to exit after one frame (ms; for ours also to its first frame); " + options.Runs + " rounds. " + Harness.Load());
             for (var round = 1; round <= options.Runs; round++)
             {
                 var thisRound = new Dictionary<string, double>();
-                foreach (var side in round % 2 == 1 ? new[] { "bare", "ours" } : ["ours", "bare"])
+                foreach (var side in round % 2 == 1 ? Sides : Sides.Reverse())
                 {
-                    thisRound[side] = StartOne(side, options, folder);
-                    times[side].Add(thisRound[side]);
+                    var (exit, first) = StartOne(side, options, reference, folder);
+                    thisRound[side] = exit;
+                    exits[side].Add(exit);
+                    if (first is { } f)
+                    {
+                        firsts[side].Add(f);
+                    }
                 }
 
-                roundRatios.Add(thisRound["ours"] / thisRound["bare"]);
-                Console.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture, $"round {round,2}: bare {thisRound["bare"],6:0.0} ms, ours {thisRound["ours"],6:0.0} ms"));
+                foreach (var side in Sides)
+                {
+                    ratios[side].Add(thisRound[side] / thisRound["bare"]);
+                }
+
+                Console.WriteLine("round " + round.ToString(CultureInfo.InvariantCulture).PadLeft(2) + ": " +
+                    string.Join(", ", Sides.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s} {thisRound[s]:0.0}"))));
             }
 
-            var bare = Harness.Median(times["bare"]);
-            var ours = Harness.Median(times["ours"]);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median bare: {bare:0.0} ms (from {times["bare"].Min():0.0} to {times["bare"].Max():0.0})"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ours: {ours:0.0} ms (from {times["ours"].Min():0.0} to {times["ours"].Max():0.0})"));
-            Console.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"ours / bare: {ours / bare:0.000} of the medians, per round median {Harness.Median(roundRatios):0.000} (targets: at most 1.2, and ours under 400 ms)"));
+            var bare = Harness.Median(exits["bare"]);
+            foreach (var side in Sides)
+            {
+                var median = Harness.Median(exits[side]);
+                var first = firsts[side].Count > 0 ? string.Create(CultureInfo.InvariantCulture, $", first frame at {Harness.Median(firsts[side]):0.0} ms") : "";
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{side,-12}: median {median:0.0} ms (from {exits[side].Min():0.0} to {exits[side].Max():0.0}){first}; / bare {median / bare:0.000}, per round median {Harness.Median(ratios[side]):0.000}"));
+            }
+
+            Console.WriteLine("target: ours / bare at most 1.1 on every side. " + Harness.Load());
             return 0;
         }
         finally
@@ -55,14 +78,28 @@ internal static class StartupRuns
         }
     }
 
-    /// <summary>One run of one frame; milliseconds from just before the process starts to its first frame.</summary>
-    private static double StartOne(string side, Options options, string folder)
+    /// <summary>One run of one frame: milliseconds from just before the process starts to its exit, and for ours to its first frame.</summary>
+    private static (double Exit, double? First) StartOne(string side, Options options, string reference, string folder)
     {
-        var stamp = Path.Combine(folder, side + "-first-frame.txt");
-        var start = AlternatingRuns.StartInfo(side, options, 1, Path.Combine(folder, side + "-frames.txt"), folder, ["--first-frame-time", stamp]);
+        var stamp = Path.Combine(folder, "first-frame.txt");
+        ProcessStartInfo start;
+        if (side == "bare")
+        {
+            start = BareRaylib.StartInfo(reference, "first");
+        }
+        else
+        {
+            var parts = side.Split(' ');
+            string[] arguments = ["--scene", parts[1], "--frames", "1", "--first-frame-time", stamp, .. parts[2] == "muted" ? ["--mute"] : Array.Empty<string>()];
+            start = BareRaylib.App(options, folder, arguments);
+        }
+
         var startedAt = Stopwatch.GetTimestamp();
         Harness.RunToEnd(side, start, watch: null);
-        var drawnAt = long.Parse(File.ReadAllText(stamp).Trim(), NumberStyles.None, CultureInfo.InvariantCulture);
-        return (drawnAt - startedAt) * 1000.0 / Stopwatch.Frequency;
+        var endedAt = Stopwatch.GetTimestamp();
+        double? first = side == "bare"
+            ? null
+            : (long.Parse(File.ReadAllText(stamp).Trim(), NumberStyles.None, CultureInfo.InvariantCulture) - startedAt) * 1000.0 / Stopwatch.Frequency;
+        return ((endedAt - startedAt) * 1000.0 / Stopwatch.Frequency, first);
     }
 }

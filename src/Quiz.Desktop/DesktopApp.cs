@@ -11,6 +11,8 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable)
     {
+        // Before any thread decodes a picture or the font.
+        NativeHeap.MapLargeBlocks();
         DisplayHold display;
         try
         {
@@ -122,11 +124,12 @@ public static class DesktopApp
             return ExitCodes.BadOptions;
         }
 
-        // The option parser lets --frame-stats through only with --frames.
-        var frameTimes = options.FrameStats is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
+        // The option parser lets --frame-stats and --frame-allocations through only with --frames.
+        var frameTimes = options.FrameStats is null && options.FrameAllocations is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
         var firstFrame = options.FirstFrameTime is null ? null : new FirstFrameStamp();
         var end = RunFrames(options, runtime, loop, renderer, start.Audio, frameTimes, firstFrame);
         if ((options.FrameStats is { } statsPath && !WriteMeasurement("frame times", statsPath, p => frameTimes?.Write(p))) ||
+            (options.FrameAllocations is { } bytesPath && !WriteMeasurement("frame allocations", bytesPath, p => frameTimes?.WriteAllocations(p))) ||
             (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))))
         {
             return ExitCodes.Failed;

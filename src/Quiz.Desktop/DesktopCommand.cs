@@ -54,6 +54,7 @@ public static class DesktopCommand
             Screenshot = parsed.GetValue<string?>("--screenshot"),
             Unthrottled = parsed.GetValue<bool>("--unthrottled"),
             FrameStats = parsed.GetValue<string?>("--frame-stats"),
+            FrameAllocations = parsed.GetValue<string?>("--frame-allocations"),
             FirstFrameTime = parsed.GetValue<string?>("--first-frame-time"),
             SceneTour = parsed.GetValue<int?>("--scene-tour"),
         };
@@ -75,7 +76,7 @@ public static class DesktopCommand
         var screenshot = new Option<string?>("--screenshot") { Description = "For tests: write the last frame to this PNG file before exiting (with --frames or --exit-after-seconds).", HelpName = "PATH" };
         var unthrottled = new Option<bool>("--unthrottled") { Description = "For measurements: draw frames as fast as they go, without the 60 a second cap." };
         var frameStats = new Option<string?>("--frame-stats") { Description = "For measurements: write each frame's time in milliseconds (update and drawing, up to the buffer swap), one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
-
+        var frameAllocations = new Option<string?>("--frame-allocations") { Description = "For measurements: write the managed bytes each whole frame allocated on the window's thread, one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
         var firstFrameTime = new Option<string?>("--first-frame-time") { Description = "For measurements: write the moment the first frame was drawn (after its buffer swap), in Stopwatch ticks of the monotonic clock, to this file before exiting.", HelpName = "PATH" };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
 
@@ -101,7 +102,7 @@ public static class DesktopCommand
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
-            firstFrameTime, sceneTour,
+            frameAllocations, firstFrameTime, sceneTour,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>
@@ -114,6 +115,11 @@ public static class DesktopCommand
             if (r.GetResult(frameStats) is not null && r.GetResult(frames) is null)
             {
                 r.AddError("--frame-stats needs --frames, to know how many frames to keep.");
+            }
+
+            if (r.GetResult(frameAllocations) is not null && r.GetResult(frames) is null)
+            {
+                r.AddError("--frame-allocations needs --frames, to know how many frames to keep.");
             }
         });
         return root;

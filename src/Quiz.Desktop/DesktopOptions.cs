@@ -38,6 +38,9 @@ public sealed record DesktopOptions
     /// <summary>Where to write every frame's time, in milliseconds, one a line.</summary>
     public string? FrameStats { get; init; }
 
+    /// <summary>Where to write the managed bytes each frame allocated on the window's thread, one a line.</summary>
+    public string? FrameAllocations { get; init; }
+
     /// <summary>Where to write the moment the first frame was drawn, as <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public string? FirstFrameTime { get; init; }
 

@@ -62,6 +62,9 @@ public sealed class PicturesAhead : IDisposable
     /// <summary>True when the picture is decoded and not taken yet; with <paramref name="wait"/> it waits for the worker.</summary>
     internal bool Holds(string path, bool wait) => Decoded(wait)?.ContainsKey(path) == true;
 
+    /// <summary>True once the worker is done and every picture is taken.</summary>
+    internal bool IsEmpty => Decoded(wait: false) is { Count: 0 };
+
     /// <summary>Takes any one picture not taken yet, once the worker is done; never waits for it.</summary>
     internal bool TryTakeAny(out string path, out Image image)
     {

@@ -36,11 +36,17 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     /// </summary>
     public void ReadAheadLarge()
     {
-        if (large is not null)
+        if (large is null)
         {
-            return;
+            StartReadingAhead();
         }
+    }
 
+    // Apart from ReadAheadLarge: the compiler makes a lambda's closure where the variables it
+    // captures come into scope, which in one method is its start, so every later frame would
+    // allocate one before returning.
+    private void StartReadingAhead()
+    {
         var held = new HashSet<string>(loaded.Keys, StringComparer.Ordinal);
         Dictionary<string, Image> kept = [];
         if (start is not null)
@@ -79,16 +85,32 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         {
             // Drawn before the worker was done, and read the ordinary way then.
             UnloadImage(image);
-            return;
+        }
+        else
+        {
+            var texture = FromImage(image);
+            if (IsTextureValid(texture))
+            {
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                loaded[path] = (texture, 0);
+            }
         }
 
-        var texture = FromImage(image);
-        if (IsTextureValid(texture))
+        if (large.IsEmpty)
         {
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            loaded[path] = (texture, 0);
+            GiveBackFreedMemory();
         }
     }
+
+    /// <summary>
+    /// Hands the C heap's free memory back to the system, on the decoding thread: the decoded
+    /// pictures are freed once uploaded, but the allocator keeps their space unless told.
+    /// </summary>
+    private void GiveBackFreedMemory() => decoding.Run(static () =>
+    {
+        NativeHeap.GiveBack();
+        return true;
+    });
 
     /// <summary>
     /// Decodes the pictures the commands draw that are neither loaded nor decoded ahead, two at a
