@@ -3,6 +3,7 @@ using Stage;
 using Stage.Animation;
 using Stage.Routines;
 using Stage.Scenes;
+using Stage.Storage;
 using Stage.UI;
 
 namespace Quiz;
@@ -27,6 +28,7 @@ internal sealed class RoundController
     private readonly Component owner;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
     private readonly Action display;
+    private readonly RoundRecorder history = new();
 
     private QuizSetParameters set = QuizSets.Base;
     private RoundWidgets widgets;
@@ -73,7 +75,12 @@ internal sealed class RoundController
 
     public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
 
-    public void Deactivate() => widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+    /// <summary>Also the round's end when its scene is left (or the run ends) before the last question.</summary>
+    public void Deactivate()
+    {
+        widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+        history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: false);
+    }
 
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
@@ -81,6 +88,7 @@ internal sealed class RoundController
         widgets.Events.StartupHighscore = ReadStoredHighscore();
         timerDefaultColor = widgets.TimerText.Color;
         LoadQuestions();
+        history.Begin(Runtime, _questions.Length);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
@@ -117,7 +125,10 @@ internal sealed class RoundController
 
     public void EraseAnswers() => PickedAnswers = [];
 
-    public void Accept()
+    /// <summary>Done! pressed.</summary>
+    public void Accept() => Judge(AnswerEnd.Done);
+
+    private void Judge(AnswerEnd end)
     {
         // An empty set is over before it starts, and a question is judged once: a second press,
         // or a press after the last question, has nothing left to judge.
@@ -128,12 +139,15 @@ internal sealed class RoundController
 
         UpdateTimer(false);
         var right = CompareAnswers();
+        var question = _questions[currentQuestion];
+        history.Judged(question, QuestionName(question), PickedAnswers, right, end, Runtime.Time.Now);
         MarkFinished(currentQuestion);
-        var points = _questions[currentQuestion].AddScore;
+        var points = question.AddScore;
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
             StoreHigherScore();
+            history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: true);
         }
 
         var finished = IsFinished;
@@ -250,11 +264,17 @@ internal sealed class RoundController
             Runtime.Log.Warning(NoQuestionUIWarning);
         }
 
+        history.Shown(Runtime.Time.Now);
         if (question.UseTimer)
         {
             UpdateTimer(true);
         }
     }
+
+    /// <summary>The question's file; one built in code has none, so its place in the folder names it.</summary>
+    private string QuestionName(Question question) =>
+        question.File.Length > 0 ? question.File
+        : set.QuestionsFolder + "#" + currentQuestion.ToString(CultureInfo.InvariantCulture);
 
     private Question GetRandomQuestion()
     {
@@ -387,7 +407,7 @@ internal sealed class RoundController
             yield return Wait.Seconds(CountdownTickSeconds);
         }
 
-        Accept();
+        Judge(AnswerEnd.Countdown);
     }
 
     /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>
