@@ -88,7 +88,7 @@ internal sealed class RoundController
         widgets.Events.StartupHighscore = ReadStoredHighscore();
         timerDefaultColor = widgets.TimerText.Color;
         LoadQuestions();
-        history.Begin(Runtime, _questions.Length);
+        history.Begin(Runtime, _questions);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
@@ -139,10 +139,9 @@ internal sealed class RoundController
 
         UpdateTimer(false);
         var right = CompareAnswers();
-        var question = _questions[currentQuestion];
-        history.Judged(question, QuestionName(question), PickedAnswers, right, end, Runtime.Time.Now);
+        history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);
         MarkFinished(currentQuestion);
-        var points = question.AddScore;
+        var points = _questions[currentQuestion].AddScore;
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
@@ -270,11 +269,6 @@ internal sealed class RoundController
             UpdateTimer(true);
         }
     }
-
-    /// <summary>The question's file; one built in code has none, so its place in the folder names it.</summary>
-    private string QuestionName(Question question) =>
-        question.File.Length > 0 ? question.File
-        : set.QuestionsFolder + "#" + currentQuestion.ToString(CultureInfo.InvariantCulture);
 
     private Question GetRandomQuestion()
     {

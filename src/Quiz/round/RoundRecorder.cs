@@ -12,41 +12,65 @@ namespace Quiz;
 /// </summary>
 internal sealed class RoundRecorder
 {
-    private readonly List<AnswerRecord> answers = [];
+    // Room for the whole round is made at its start, so that judging a question (often in a
+    // countdown's last frame) allocates nothing; the records are built only when it is written.
+    private Question[] questions = [];
+    private Judgement[] judgements = [];
+    private int[] picks = [];
+    private int judged;
+    private int picked;
     private DateTimeOffset started;
     private int scene = -1;
     private TimeSpan shownAt;
     private long mostScore;
     private bool written;
 
-    public void Begin(StageRuntime runtime, int questionCount)
+    public void Begin(StageRuntime runtime, Question[] round)
     {
         started = runtime.WallClock.GetUtcNow();
         scene = runtime.Scenes.ActiveSceneIndex;
-        answers.Capacity = Math.Max(answers.Capacity, questionCount);
+        questions = round;
+        judgements = new Judgement[round.Length];
+        var answers = 0;
+        foreach (var question in round)
+        {
+            answers += question.Answers.Count;
+        }
+
+        picks = new int[answers];
     }
 
     /// <summary>The question on screen has just been shown: its time to answer starts now.</summary>
     public void Shown(TimeSpan now) => shownAt = now;
 
-    public void Judged(Question question, string name, List<AnswerData> picked, bool right, AnswerEnd end, TimeSpan now)
+    public void Judged(int question, List<AnswerData> pick, bool right, AnswerEnd end, TimeSpan now)
     {
-        var indices = new int[picked.Count];
-        for (var i = 0; i < indices.Length; i++)
+        if (judged == judgements.Length)
         {
-            indices[i] = picked[i].AnswerIndex;
+            return; // each question is judged once; there is no more to keep
         }
 
-        Array.Sort(indices);
+        if (picked + pick.Count > picks.Length)
+        {
+            Array.Resize(ref picks, picked + pick.Count); // more options tapped than the question has
+        }
+
+        for (var i = 0; i < pick.Count; i++)
+        {
+            picks[picked + i] = pick[i].AnswerIndex;
+        }
+
+        Array.Sort(picks, picked, pick.Count);
         var time = now - shownAt;
-        answers.Add(new AnswerRecord(name, indices, right, end, time < TimeSpan.Zero ? TimeSpan.Zero : time));
-        mostScore += question.AddScore;
+        judgements[judged++] = new Judgement(question, picked, pick.Count, right, end, time < TimeSpan.Zero ? TimeSpan.Zero : time);
+        picked += pick.Count;
+        mostScore += questions[question].AddScore;
     }
 
     /// <summary>Hands the round to the history unless it was already, or has nothing answered.</summary>
     public void Write(StageRuntime runtime, QuizSetParameters set, int score, bool finished)
     {
-        if (written || answers.Count == 0)
+        if (written || judged == 0)
         {
             return;
         }
@@ -64,15 +88,33 @@ internal sealed class RoundRecorder
                 score,
                 (int)Math.Clamp(mostScore, int.MinValue, int.MaxValue),
                 finished,
-                [.. answers]);
+                Answers(set));
             runtime.History.RecordRound(round);
         }
         catch (Exception e)
         {
             runtime.Log.Warning(
                 set.ComponentName + ": the round of '" + set.QuestionsFolder + "' (" +
-                answers.Count.ToString(CultureInfo.InvariantCulture) + " answered, score " +
+                judged.ToString(CultureInfo.InvariantCulture) + " answered, score " +
                 score.ToString(CultureInfo.InvariantCulture) + ") could not be recorded in the history: " + e.Message);
         }
     }
+
+    private AnswerRecord[] Answers(QuizSetParameters set)
+    {
+        var answers = new AnswerRecord[judged];
+        for (var i = 0; i < judged; i++)
+        {
+            var j = judgements[i];
+            var file = questions[j.Question].File;
+
+            // A question built in code has no file; its place in the folder names it.
+            var name = file.Length > 0 ? file : set.QuestionsFolder + "#" + j.Question.ToString(CultureInfo.InvariantCulture);
+            answers[i] = new AnswerRecord(name, picks.AsSpan(j.PickStart, j.PickCount).ToArray(), j.Right, j.End, j.Time);
+        }
+
+        return answers;
+    }
+
+    private readonly record struct Judgement(int Question, int PickStart, int PickCount, bool Right, AnswerEnd End, TimeSpan Time);
 }
