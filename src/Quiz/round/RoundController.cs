@@ -10,7 +10,8 @@ namespace Quiz;
 
 /// <summary>
 /// One quiz round, the same for every quiz set: draws the questions in random order without
-/// repeats, keeps the pick, judges it, scores, counts a timed question down and paces the round.
+/// repeats, keeps the pick, judges it, scores, counts a timed question down, paces the round and
+/// records it in the child's history when it ends or is left.
 /// A <see cref="QuizSet"/> owns one and forwards its hooks and actions here, handing it the set's
 /// row when it is created; the routines run under that component, so they end with its object.
 /// </summary>
