@@ -11,6 +11,9 @@ public sealed record StageOptions
 {
     public required IClock Clock { get; init; }
 
+    /// <summary>The time of day, for what is stamped with a date (a recorded round); the clock above is for waits.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
     public ILogSink LogSink { get; init; } = new ConsoleLogSink();
 
     public IKeyValueStore Store { get; init; } = new InMemoryKeyValueStore();

@@ -20,6 +20,7 @@ public sealed class StageRuntime
     public StageRuntime(StageOptions options)
     {
         Clock = options.Clock;
+        WallClock = options.WallClock;
         Log = new Log(options.LogSink);
         Store = options.Store;
         History = options.History;
@@ -37,6 +38,9 @@ public sealed class StageRuntime
     }
 
     public IClock Clock { get; }
+
+    /// <summary>The date and time, which may jump (a clock set by hand); only stamps come from it.</summary>
+    public TimeProvider WallClock { get; }
 
     public FrameTime Time { get; } = new();
 
@@ -79,6 +83,12 @@ public sealed class StageRuntime
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// The host's last call once the frames have stopped (before the store is closed): every object
+    /// is ended through its deactivation hooks, as if its scene were left. Calling it again does nothing.
+    /// </summary>
+    public void Shutdown() => Scenes.UnloadAll();
 
     private void UseContent()
     {

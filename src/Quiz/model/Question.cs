@@ -6,7 +6,7 @@ namespace Quiz;
 /// One authored question, read from its own file under a set's resource folder. An answer's
 /// position in <see cref="Answers"/> is its answer index everywhere else.
 /// </summary>
-public sealed class Question : IAsset
+public sealed class Question : IFileAsset
 {
     /// <summary>
     /// The most characters a question or answer text may have: far more than the quiz screen shows,
@@ -32,6 +32,9 @@ public sealed class Question : IAsset
     [Authored]
     private int _addScore = 10;
 
+    // Not authored: the loader sets it from where it read the file.
+    private string file = "";
+
     public enum AnswerType
     {
         Multi = 0,
@@ -51,6 +54,15 @@ public sealed class Question : IAsset
 
     public int AddScore => _addScore;
 
+    /// <summary>The question's file under the content folder; empty for a question built in code.</summary>
+    public string File => file;
+
+    string IFileAsset.File
+    {
+        get => file;
+        set => file = value;
+    }
+
     /// <summary>Builds a question in code, as the question files would; the answers are copied.</summary>
     public static Question Create(
         string info,
@@ -58,9 +70,11 @@ public sealed class Question : IAsset
         bool useTimer = false,
         int timer = 0,
         AnswerType answerType = AnswerType.Multi,
-        int addScore = 10) =>
+        int addScore = 10,
+        string file = "") =>
         new()
         {
+            file = file,
             _info = info,
             _answers = [.. answers],
             _useTimer = useTimer,

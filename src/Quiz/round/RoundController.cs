@@ -3,13 +3,15 @@ using Stage;
 using Stage.Animation;
 using Stage.Routines;
 using Stage.Scenes;
+using Stage.Storage;
 using Stage.UI;
 
 namespace Quiz;
 
 /// <summary>
 /// One quiz round, the same for every quiz set: draws the questions in random order without
-/// repeats, keeps the pick, judges it, scores, counts a timed question down and paces the round.
+/// repeats, keeps the pick, judges it, scores, counts a timed question down, paces the round and
+/// records it in the child's history when it ends or is left.
 /// A <see cref="QuizSet"/> owns one and forwards its hooks and actions here, handing it the set's
 /// row when it is created; the routines run under that component, so they end with its object.
 /// </summary>
@@ -27,6 +29,7 @@ internal sealed class RoundController
     private readonly Component owner;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
     private readonly Action display;
+    private readonly RoundRecorder history = new();
 
     private QuizSetParameters set = QuizSets.Base;
     private RoundWidgets widgets;
@@ -73,7 +76,12 @@ internal sealed class RoundController
 
     public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
 
-    public void Deactivate() => widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+    /// <summary>Also the round's end when its scene is left (or the run ends) before the last question.</summary>
+    public void Deactivate()
+    {
+        widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+        history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: false);
+    }
 
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
@@ -81,6 +89,7 @@ internal sealed class RoundController
         widgets.Events.StartupHighscore = ReadStoredHighscore();
         timerDefaultColor = widgets.TimerText.Color;
         LoadQuestions();
+        history.Begin(Runtime, _questions);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
@@ -117,7 +126,10 @@ internal sealed class RoundController
 
     public void EraseAnswers() => PickedAnswers = [];
 
-    public void Accept()
+    /// <summary>Done! pressed.</summary>
+    public void Accept() => Judge(AnswerEnd.Done);
+
+    private void Judge(AnswerEnd end)
     {
         // An empty set is over before it starts, and a question is judged once: a second press,
         // or a press after the last question, has nothing left to judge.
@@ -128,12 +140,14 @@ internal sealed class RoundController
 
         UpdateTimer(false);
         var right = CompareAnswers();
+        history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);
         MarkFinished(currentQuestion);
         var points = _questions[currentQuestion].AddScore;
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
             StoreHigherScore();
+            history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: true);
         }
 
         var finished = IsFinished;
@@ -250,6 +264,7 @@ internal sealed class RoundController
             Runtime.Log.Warning(NoQuestionUIWarning);
         }
 
+        history.Shown(Runtime.Time.Now);
         if (question.UseTimer)
         {
             UpdateTimer(true);
@@ -387,7 +402,7 @@ internal sealed class RoundController
             yield return Wait.Seconds(CountdownTickSeconds);
         }
 
-        Accept();
+        Judge(AnswerEnd.Countdown);
     }
 
     /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>

@@ -248,6 +248,11 @@ public sealed class ContentLoader
             return null;
         }
 
+        if (asset is IFileAsset named)
+        {
+            named.File = path;
+        }
+
         assets[path] = asset;
         return asset;
     }

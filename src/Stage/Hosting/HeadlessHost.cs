@@ -22,6 +22,7 @@ public sealed class HeadlessHost
         Runtime = new StageRuntime(new StageOptions
         {
             Clock = Clock,
+            WallClock = new ManualWallClock(Clock, options.WallClockOrigin),
             LogSink = Log,
             Store = options.Store ?? new InMemoryKeyValueStore(),
             History = options.History ?? new InMemoryRoundHistory(),

@@ -2,6 +2,7 @@ using Stage.Audio;
 using Stage.Content;
 using Stage.Scenes;
 using Stage.Storage;
+using Stage.Timing;
 
 namespace Stage.Hosting;
 
@@ -13,6 +14,9 @@ public sealed record HeadlessHostOptions
     public int Seed { get; init; } = 1;
 
     public IKeyValueStore? Store { get; init; }
+
+    /// <summary>The wall time at the run's start; it then moves with the manual clock.</summary>
+    public DateTimeOffset WallClockOrigin { get; init; } = ManualWallClock.DefaultOrigin;
 
     /// <summary>Where ended rounds are recorded; one in memory when left out.</summary>
     public IRoundHistory? History { get; init; }

@@ -267,6 +267,25 @@ public sealed class SceneRuntime
         pendingDestroys.Clear();
     }
 
+    /// <summary>
+    /// Ends every live object, survivors of loads too, each through its deactivation hooks, so that
+    /// what a component does when its scene is left it also does when the run ends.
+    /// </summary>
+    internal void UnloadAll()
+    {
+        pendingLoad = null;
+        pendingDestroys.Clear();
+        foreach (var root in sceneRoots.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        foreach (var survivor in survivors.ToArray())
+        {
+            DestroyNow(survivor);
+        }
+    }
+
     private void TearDownScene()
     {
         for (var i = 0; i < sceneRoots.Count; i++)

@@ -11,7 +11,8 @@ namespace Quiz.Reliability.Soak;
 /// A thousand rounds on one headless app, on the shipped quiz scenes and questions, with the
 /// real store on disk: the sets picked at random, played by <see cref="QuizRoundPlayer"/>. Over
 /// all of it the stored high score is the best final score so far, nothing is logged beyond
-/// information, and the managed heap after round 1,000 is where it was after round 100.
+/// information, every round is in the child's history once with its set, score and answers,
+/// and the managed heap after round 1,000 is where it was after round 100.
 /// </summary>
 [Collection(SharedAudioCollection.Name)]
 public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
@@ -31,7 +32,7 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
     {
         var clock = Stopwatch.StartNew();
         using var store = SqliteKeyValueStore.Open(temp.Path, new Log(new MemoryLogSink()));
-        var host = ShippedApp.Start(store, seed: 2026, step: TimeSpan.FromMilliseconds(20));
+        var host = ShippedApp.Start(store, seed: 2026, step: TimeSpan.FromMilliseconds(20), history: store);
         var sets = QuizScenes(host);
         Assert.Equal(QuizSets.All.Select(s => s.ComponentName).Order(), sets.Values.Select(s => s.ComponentName).Order());
         var scenes = sets.Keys.ToArray();
@@ -41,6 +42,8 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
         var player = new QuizRoundPlayer(host, events, random);
         var best = 0;
         var played = new int[scenes.Length];
+        // Sized up front, so that it adds nothing to the heap between the two readings.
+        var finals = new List<(int Scene, string Folder, int Score)>(Rounds);
         long afterHundred = 0;
         for (var round = 1; round <= Rounds; round++)
         {
@@ -49,6 +52,7 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
             var set = sets[scenes[pick]];
             var final = player.PlayRound(scenes[pick], set, subtractsForWrong: set.ComponentName == "GameManager");
             best = Math.Max(best, final);
+            finals.Add((scenes[pick], set.QuestionsFolder, final));
             Assert.Equal(best, store.GetInt(GameUtility.SavePrefKey));
             if (round == 100)
             {
@@ -59,6 +63,13 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
         var afterAll = GC.GetTotalMemory(forceFullCollection: true);
         Assert.Empty(host.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
         Assert.All(played, count => Assert.True(count > 0));
+
+        // Opening every scene to find the sets answered nothing, so only the rounds played are there.
+        var history = store.ReadRounds(store.PlayingProfile.Id);
+        Assert.Equal(finals, history.Select(r => (r.Scene, r.Folder, r.Score)));
+        Assert.All(history, r => Assert.True(r.Finished));
+        Assert.Equal(player.Turns, history.Sum(r => r.Answers.Count));
+        Assert.Equal(player.Expiries, history.Sum(r => r.Answers.Count(a => a.EndedBy == AnswerEnd.Countdown)));
         Assert.True(afterAll - afterHundred < FlatBytes, "the heap grew by " + (afterAll - afterHundred) + " bytes from round 100 to round " + Rounds);
         output.WriteLine(
             Rounds + " rounds, " + player.Turns + " questions judged (" + player.Expiries + " by the countdown), " +

@@ -23,11 +23,13 @@ internal sealed class QuizRig
         bool withScreen = true,
         IKeyValueStore? store = null,
         int seed = 1,
-        QuizSet? set = null)
+        QuizSet? set = null,
+        IRoundHistory? history = null)
     {
         Manager = set ?? new QuizSet(QuizSets.Base);
         Store = store ?? new InMemoryKeyValueStore();
-        Host = new HeadlessHost(new HeadlessHostOptions { Store = Store, Seed = seed });
+        History = history ?? new InMemoryRoundHistory();
+        Host = new HeadlessHost(new HeadlessHostOptions { Store = Store, Seed = seed, History = History });
         Runtime.UseResources(new TestResources().With(Manager.Set.QuestionsFolder, questions));
         if (withAudio)
         {
@@ -63,6 +65,11 @@ internal sealed class QuizRig
     public StageRuntime Runtime => Host.Runtime;
 
     public IKeyValueStore Store { get; }
+
+    public IRoundHistory History { get; }
+
+    /// <summary>The rounds recorded, when the rig keeps its history in memory.</summary>
+    public IReadOnlyList<RoundRecord> Rounds => ((InMemoryRoundHistory)History).Rounds;
 
     public GameEvents Events { get; } = new();
 

@@ -24,6 +24,10 @@ public sealed class ShippedQuestionsTests
 
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         Assert.InRange(questions.Length, 8, 12);
+
+        // Each question knows its file, as a child's history names it.
+        Assert.All(questions, q => Assert.Matches("^Resources/" + folder + "/[^/]+\\.json$", q.File));
+        Assert.Equal(questions.Length, questions.Select(q => q.File).Distinct().Count());
         Assert.Contains(questions, q => q.GetAnswerType == Question.AnswerType.Multi);
         Assert.Contains(questions, q => q.GetAnswerType == Question.AnswerType.Single);
         Assert.Contains(questions, q => q.UseTimer);

@@ -30,6 +30,25 @@ public sealed class DestroyTests : StageTestBase
     }
 
     [Fact]
+    public void Shutdown_ends_every_object_through_its_deactivation_hooks_once()
+    {
+        var kept = Logged("Kept");
+        Runtime.Scenes.KeepAcrossLoads(kept.Object);
+        var root = Logged("R");
+        Logged("RC", root.Object);
+        Tick();
+        Hooks.Clear();
+
+        Runtime.Shutdown();
+        Runtime.Shutdown();
+
+        Assert.Equal(["Kept.Deactivate", "R.Deactivate", "RC.Deactivate"], Hooks.Lines);
+        Assert.Empty(Runtime.Scenes.Roots);
+        Assert.Empty(Runtime.Scenes.Survivors);
+        Assert.False(SceneObject.Exists(kept.Object));
+    }
+
+    [Fact]
     public void Exists_is_false_for_none()
     {
         Assert.False(SceneObject.Exists(null));
