@@ -128,6 +128,9 @@ public static class DesktopApp
         var frameTimes = options.FrameStats is null && options.FrameAllocations is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
         var firstFrame = options.FirstFrameTime is null ? null : new FirstFrameStamp();
         var end = RunFrames(options, runtime, loop, renderer, start.Audio, frameTimes, firstFrame);
+        // Every object ends through its deactivation hooks while the store is still open, so a
+        // round the child leaves by closing the window is recorded as abandoned.
+        runtime.Shutdown();
         if ((options.FrameStats is { } statsPath && !WriteMeasurement("frame times", statsPath, p => frameTimes?.Write(p))) ||
             (options.FrameAllocations is { } bytesPath && !WriteMeasurement("frame allocations", bytesPath, p => frameTimes?.WriteAllocations(p))) ||
             (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))))

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using System.Diagnostics;
 using Quiz.EndToEnd.Harness;
 using Xunit.Abstractions;
@@ -91,6 +92,22 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         var result = QuizStageApp.WaitForExit(app, TimeSpan.FromSeconds(30));
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(finalShot), "no last frame was written");
+
+        // The run ended in the middle of the round: it is in the child's history as left, right then wrong by Done!.
+        using var store = new SqliteConnection("Data Source=" + Path.Combine(folder.Path, "prefs.db") + ";Mode=ReadOnly;Pooling=False");
+        store.Open();
+        using var read = store.CreateCommand();
+        read.CommandText = "SELECT r.scene, r.folder, r.finished, a.right, a.ended_by FROM rounds r JOIN answers a ON a.round_id = r.id ORDER BY a.position";
+        using var rows = read.ExecuteReader();
+        var answers = new List<(long Scene, string Folder, long Finished, long Right, long EndedBy)>();
+        while (rows.Read())
+        {
+            answers.Add((rows.GetInt64(0), rows.GetString(1), rows.GetInt64(2), rows.GetInt64(3), rows.GetInt64(4)));
+        }
+
+        Assert.True(answers.Count >= 2, "the history holds " + answers.Count + " answers");
+        Assert.Equal((1L, "Questions1", 0L, 1L, 0L), answers[0]);
+        Assert.Equal((1L, "Questions1", 0L, 0L, 0L), answers[1]);
     }
 
     public void Dispose() => folder.Dispose();
