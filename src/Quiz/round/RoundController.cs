@@ -41,6 +41,7 @@ internal sealed class RoundController
     private Color timerDefaultColor = Color.White;
     private int currentQuestion;
     private int timerStateParaHash;
+    private CountdownPace countdown;
     private Routine? IE_WaitTillNextRound;
     private Routine? IE_StartTimer;
 
@@ -88,6 +89,7 @@ internal sealed class RoundController
     {
         widgets.Events.StartupHighscore = ReadStoredHighscore();
         timerDefaultColor = widgets.TimerText.Color;
+        countdown = CountdownSetting.Read(Runtime);
         LoadQuestions();
         history.Begin(Runtime, _questions);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
@@ -265,7 +267,7 @@ internal sealed class RoundController
         }
 
         history.Shown(Runtime.Time.Now);
-        if (question.UseTimer)
+        if (question.UseTimer && countdown != CountdownPace.Off)
         {
             UpdateTimer(true);
         }
@@ -380,7 +382,7 @@ internal sealed class RoundController
 
     private IEnumerator<Wait> StartTimer()
     {
-        var totalTime = _questions[currentQuestion].Timer;
+        var totalTime = CountdownSetting.Seconds(countdown, _questions[currentQuestion].Timer);
         var timeLeft = totalTime;
         var label = widgets.TimerText;
         label.Color = timerDefaultColor;
