@@ -9,8 +9,8 @@ internal static class CountdownSetting
     public const string Key = "Settings_Countdown";
 
     /// <summary>
-    /// The stored pace; a store without the key, a value no pace has, or a store that cannot be
-    /// read all play the normal countdown (the last two with a warning naming the key and value).
+    /// The stored pace; a store without the key, a value no pace has (with a warning naming the
+    /// key and value), or a store that cannot be read all play the normal countdown.
     /// </summary>
     public static CountdownPace Read(StageRuntime runtime)
     {
@@ -26,7 +26,7 @@ internal static class CountdownSetting
         }
         catch (Exception e) when (StoreFault.Is(e))
         {
-            runtime.Log.Warning("The countdown setting '" + Key + "' could not be read, so the countdown is normal: " + e.Message);
+            // The round's high-score read at the same start already warns of the unreadable store.
             return CountdownPace.Normal;
         }
 
