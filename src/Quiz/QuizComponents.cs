@@ -36,6 +36,8 @@ public static class QuizComponents
         registry.Register<MainMenuControlScript>();
         registry.Register<LevelHints>();
         registry.Register<LevelProgress>();
+        registry.Register<SettingsPage>();
+        registry.Register<SettingsGear>();
         return registry;
     }
 }

@@ -11,4 +11,5 @@ public static class SceneMap
     public const int LevelSelect = 14;
 
     public const int Tv = 16;
+    public const int Settings = 26;
 }

@@ -16,7 +16,7 @@ namespace Quiz.Tests.content;
 [Collection(AudioInstanceCollection.Name)]
 public sealed class ShippedScenesTests : AudioInstanceTest
 {
-    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 26));
+    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 27));
 
     /// <summary>Every scene but home, and where its back key leads.</summary>
     public static TheoryData<int, int> BackKeys()
@@ -57,6 +57,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         { 0, "crafts", 24 },
         { 0, "singalong", 25 },
         { 0, "about", 15 },
+        { 0, "gear", 26 },
         { 16, "song", 17 },
         { 16, "lion", 18 },
         { 16, "lamb", 19 },
@@ -92,7 +93,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
     [
         (14, 0), (15, 0), (16, 0),
         (17, 16), (18, 16), (19, 16), (20, 16), (21, 16),
-        (22, 0), (23, 0), (24, 0), (25, 0),
+        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0),
     ];
 
     [Theory]
@@ -286,9 +287,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         // Tab, Tab, Space used to reach the Back button, then "Yes, reset".
         foreach (var key in new[] { Key.Tab, Key.Tab, Key.Space })
         {
-            host.Input.Add(InputEvent.KeyDown(host.Frame + 1, key));
-            host.Input.Add(InputEvent.KeyUp(host.Frame + 2, key));
-            host.Tick(3);
+            PressKey(host, key);
         }
 
         Assert.Equal(2, store.GetInt(MainMenuControlScript.LevelPassedKey));
@@ -355,6 +354,73 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         host.Tick(3);
 
         Assert.Contains(host.Audio.Events, e => e.IsPlay && e.Clip == clip && e.Loop);
+    }
+
+    [Fact]
+    public void The_settings_open_only_on_the_right_sum_and_the_chosen_countdown_is_read_by_the_next_runtime()
+    {
+        var store = new InMemoryKeyValueStore();
+        var host = Open(SceneMap.Settings, store);
+        host.Tick(2);
+        var page = Objects(host).Select(o => o.GetComponent<SettingsPage>()).Single(p => p is not null)!;
+
+        Press(host, "answer" + ((page.RightSlot + 1) % 3));
+
+        Assert.False(page.IsOpen);
+        Assert.False(Find(host, "slower").ActiveInHierarchy);
+
+        Press(host, "answer" + page.RightSlot);
+        Assert.True(page.IsOpen);
+        Assert.False(Find(host, "answer0").ActiveInHierarchy);
+        Assert.Equal("Countdown: normal", Find(host, "countdown").GetComponent<Label>()!.Text);
+
+        Press(host, "slower");
+        Assert.Equal("Countdown: slower", Find(host, "countdown").GetComponent<Label>()!.Text);
+        Press(host, "off");
+        Press(host, "slower");
+        Assert.Equal((int)CountdownPace.Slower, store.GetInt(CountdownSetting.Key));
+        Assert.Empty(host.Log.Warnings);
+
+        var next = Open(SceneMap.Settings, store);
+        next.Tick(2);
+        Assert.Equal("Countdown: slower", Find(next, "countdown").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_settings_are_reached_and_set_by_tab_and_space_alone()
+    {
+        var store = new InMemoryKeyValueStore();
+        var host = Open(SceneMap.Home, store);
+        host.Tick(2);
+
+        TabTo(host, "gear");
+        Assert.Equal(SceneMap.Settings, host.Runtime.Scenes.ActiveSceneIndex);
+        var page = Objects(host).Select(o => o.GetComponent<SettingsPage>()).Single(p => p is not null)!;
+        TabTo(host, "answer" + page.RightSlot);
+        Assert.True(page.IsOpen);
+        TabTo(host, "off");
+
+        Assert.Equal((int)CountdownPace.Off, store.GetInt(CountdownSetting.Key));
+    }
+
+    /// <summary>Tabs until the control with that id has the focus (within a round of the scene's controls), then presses Space.</summary>
+    private static void TabTo(HeadlessHost host, string id)
+    {
+        var target = Find(host, id).GetComponent<Button>();
+        for (var tabs = 0; tabs < 20 && !ReferenceEquals(host.Runtime.Controls.Focused, target); tabs++)
+        {
+            PressKey(host, Key.Tab);
+        }
+
+        Assert.Same(target, host.Runtime.Controls.Focused);
+        PressKey(host, Key.Space);
+    }
+
+    private static void PressKey(HeadlessHost host, Key key)
+    {
+        host.Input.Add(InputEvent.KeyDown(host.Frame + 1, key));
+        host.Input.Add(InputEvent.KeyUp(host.Frame + 2, key));
+        host.Tick(3);
     }
 
     private static HeadlessHost Open(int index, IKeyValueStore? store = null)
