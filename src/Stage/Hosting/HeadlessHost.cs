@@ -70,8 +70,11 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs frames until the condition holds after a frame; returns the frames run.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    /// <summary>
+    /// Runs frames until the condition holds after a frame; returns the frames run. The description
+    /// names the condition in the timeout's message, so a failing test says what it waited for.
+    /// </summary>
+    public int RunUntil(string description, Func<bool> condition, int maxFrames = 100_000)
     {
         for (var i = 1; i <= maxFrames; i++)
         {
@@ -83,11 +86,12 @@ public sealed class HeadlessHost
 
             if (Runtime.QuitRequested)
             {
-                break;
+                throw new TimeoutException(
+                    "Waited for " + description + ", but the app quit at frame " + Frame + " after " + i + " frames.");
             }
         }
 
-        throw new TimeoutException("The condition did not hold within " + maxFrames + " frames.");
+        throw new TimeoutException("Waited for " + description + ", but it did not hold within " + maxFrames + " frames.");
     }
 
     /// <summary>Presses a control in the next frame, as a tap on it would.</summary>
