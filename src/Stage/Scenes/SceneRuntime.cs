@@ -33,8 +33,6 @@ public sealed class SceneRuntime
 
     public IReadOnlyList<SceneObject> Roots => sceneRoots;
 
-    public int? PendingLoad => pendingLoad;
-
     public void UseSceneList(ISceneSource scenes) => source = scenes;
 
     // Before the first load there is no scene to stay in; "scene -1" would mean nothing to a reader.
