@@ -60,7 +60,10 @@ public sealed class HeadlessHost
     /// <summary>Number of the last frame run; 0 before the first.</summary>
     public long Frame => Runtime.Time.Frame;
 
-    /// <summary>Runs frames; each frame sees the clock at its start, then the clock moves one step.</summary>
+    /// <summary>
+    /// Runs frames; each frame sees the clock at its start, then the clock moves one step. Stops
+    /// early once the app has asked to quit.
+    /// </summary>
     public void Tick(int frames = 1)
     {
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++)

@@ -318,7 +318,7 @@ public sealed class SceneRuntime
             return;
         }
 
-        // Walk a copy: survivors found below are detached from this list as we go.
+        // Walk from the end: survivors found below are taken out of this list as we go.
         for (var i = node.Children.Count - 1; i >= 0; i--)
         {
             CollectSurvivors(node.Children[i]);
