@@ -12,9 +12,6 @@ public sealed class RaylibWindow : IDisposable
     {
     }
 
-    /// <summary>True once the player has asked to close the window (its close button).</summary>
-    public static bool CloseRequested => WindowShouldClose();
-
     /// <summary>
     /// Throws <see cref="DisplayUnavailableException"/> when no window could open here, before
     /// anything is loaded; <see cref="OpenHidden"/> checks again. Keep the hold until the window is

@@ -60,7 +60,10 @@ public sealed class HeadlessHost
     /// <summary>Number of the last frame run; 0 before the first.</summary>
     public long Frame => Runtime.Time.Frame;
 
-    /// <summary>Runs frames; each frame sees the clock at its start, then the clock moves one step.</summary>
+    /// <summary>
+    /// Runs frames; each frame sees the clock at its start, then the clock moves one step. Stops
+    /// early once the app has asked to quit.
+    /// </summary>
     public void Tick(int frames = 1)
     {
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++)
@@ -70,8 +73,11 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs frames until the condition holds after a frame; returns the frames run.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    /// <summary>
+    /// Runs frames until the condition holds after a frame; returns the frames run. The description
+    /// names the condition in the timeout's message, so a failing test says what it waited for.
+    /// </summary>
+    public int RunUntil(string description, Func<bool> condition, int maxFrames = 100_000)
     {
         for (var i = 1; i <= maxFrames; i++)
         {
@@ -83,11 +89,12 @@ public sealed class HeadlessHost
 
             if (Runtime.QuitRequested)
             {
-                break;
+                throw new TimeoutException(
+                    "Waited for " + description + ", but the app quit at frame " + Frame + " after " + i + " frames.");
             }
         }
 
-        throw new TimeoutException("The condition did not hold within " + maxFrames + " frames.");
+        throw new TimeoutException("Waited for " + description + ", but it did not hold within " + maxFrames + " frames.");
     }
 
     /// <summary>Presses a control in the next frame, as a tap on it would.</summary>

@@ -4,7 +4,7 @@ namespace Stage.Input;
 
 /// <summary>
 /// What the player did, as seen by this frame. "Pressed" and "Released" are true only in the
-/// frame of the change; "Down" holds while the key or button stays down.
+/// frame of the change; "Down" holds while the key or pointer stays down.
 /// </summary>
 public sealed class InputState
 {
@@ -12,7 +12,6 @@ public sealed class InputState
 
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
-    private readonly bool[] released = new bool[KeyCount];
 
     /// <summary>The back key went down in this frame (Escape on the desktop).</summary>
     public bool BackPressed => pressed[(int)Key.Escape];
@@ -33,13 +32,10 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
 
-    public bool IsKeyReleased(Key key) => released[(int)key];
-
     /// <summary>Starts a new frame: the edges of the last frame are forgotten, held state stays.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
-        Array.Clear(released);
         PointerPressed = false;
         PointerReleased = false;
         PreviousPointerPosition = PointerPosition;
@@ -57,10 +53,6 @@ public sealed class InputState
         if (isDown)
         {
             pressed[i] = true;
-        }
-        else
-        {
-            released[i] = true;
         }
     }
 

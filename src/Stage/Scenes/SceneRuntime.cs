@@ -33,8 +33,6 @@ public sealed class SceneRuntime
 
     public IReadOnlyList<SceneObject> Roots => sceneRoots;
 
-    public int? PendingLoad => pendingLoad;
-
     public void UseSceneList(ISceneSource scenes) => source = scenes;
 
     // Before the first load there is no scene to stay in; "scene -1" would mean nothing to a reader.
@@ -320,7 +318,7 @@ public sealed class SceneRuntime
             return;
         }
 
-        // Walk a copy: survivors found below are detached from this list as we go.
+        // Walk from the end: survivors found below are taken out of this list as we go.
         for (var i = node.Children.Count - 1; i >= 0; i--)
         {
             CollectSurvivors(node.Children[i]);

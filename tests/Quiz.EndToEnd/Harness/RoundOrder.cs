@@ -24,7 +24,7 @@ public static class RoundOrder
             accept.Invoke(round, null);
             if (!finished)
             {
-                host.RunUntil(() => shown.Count > count, maxFrames: 500);
+                host.RunUntil("question " + (count + 1) + " to show", () => shown.Count > count, maxFrames: 500);
             }
         }
 

@@ -74,7 +74,7 @@ public sealed class QuizRoundPlayer
             if (turn < questions.Length)
             {
                 TapWhileTheOutcomeShows(accept);
-                host.RunUntil(() => shown.Count > turn, maxFrames: 100);
+                host.RunUntil("question " + (turn + 1) + " to show", () => shown.Count > turn, maxFrames: 100);
                 Assert.Equal(turn, outcomes.Count);
             }
         }
@@ -116,7 +116,7 @@ public sealed class QuizRoundPlayer
         {
             if (waitForCountdown)
             {
-                host.RunUntil(() => outcomes.Count > judgedBefore, maxFrames: (int)((question.Timer + 2) / host.Step.TotalSeconds));
+                host.RunUntil("the countdown to judge question " + (judgedBefore + 1), () => outcomes.Count > judgedBefore, maxFrames: (int)((question.Timer + 2) / host.Step.TotalSeconds));
                 Expiries++;
             }
             else

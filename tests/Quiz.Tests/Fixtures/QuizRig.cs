@@ -124,7 +124,7 @@ internal sealed class QuizRig
     public void WaitForNextQuestion()
     {
         var count = Shown.Count;
-        Host.RunUntil(() => Shown.Count > count, maxFrames: 200);
+        Host.RunUntil("question " + (count + 1) + " to show", () => Shown.Count > count, maxFrames: 200);
     }
 
     /// <summary>Plays one turn per verdict: R taps a correct option, W a wrong one, then accepts.</summary>

@@ -112,7 +112,7 @@ public sealed class ShippedQuizScreenTests : AudioInstanceTest
         Assert.Equal("first", quiz.Text("screen.questionText"));
 
         quiz.Press("screen.accept");
-        quiz.Host.RunUntil(() => quiz.Text("screen.headline") == "FINAL SCORE", maxFrames: 60);
+        quiz.Host.RunUntil("the headline to read FINAL SCORE", () => quiz.Text("screen.headline") == "FINAL SCORE", maxFrames: 60);
         quiz.Host.Tick(120);
 
         Assert.Equal(2, quiz.ScreenState);

@@ -70,7 +70,7 @@ public sealed class CountdownTests : AudioInstanceTest
         var rig = new QuizRig([Ask.Single("untimed", "a*", "b"), Ask.Timed("timed", 4, "a*", "b")]);
         rig.Start();
         Assert.Equal("timed", rig.Current.Info);
-        rig.Host.RunUntil(() => rig.Resolutions.Count == 1, maxFrames: 300);
+        rig.Host.RunUntil("the countdown to judge the question", () => rig.Resolutions.Count == 1, maxFrames: 300);
 
         rig.WaitForNextQuestion();
         rig.Host.Tick(3 * FramesPerSecond);

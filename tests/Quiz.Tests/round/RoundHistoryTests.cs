@@ -63,7 +63,7 @@ public sealed class RoundHistoryTests : AudioInstanceTest
         rig.Start();
         rig.Tap(tapped);
 
-        rig.Host.RunUntil(() => rig.Resolutions.Count == 1, maxFrames: 200);
+        rig.Host.RunUntil("the first answer to be judged", () => rig.Resolutions.Count == 1, maxFrames: 200);
 
         var answer = Assert.Single(Assert.Single(rig.Rounds).Answers);
         Assert.Equal(("Resources/Questions/t.json", right, AnswerEnd.Countdown, TimeSpan.FromSeconds(2)), (answer.Question, answer.Right, answer.EndedBy, answer.Time));

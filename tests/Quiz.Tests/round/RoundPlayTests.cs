@@ -37,7 +37,7 @@ public sealed class RoundPlayTests : AudioInstanceTest
             rig.Tap(turns[question].Taps);
             if (question.UseTimer)
             {
-                rig.Host.RunUntil(() => rig.Resolutions.Count > turn, maxFrames: 400);
+                rig.Host.RunUntil("answer " + (turn + 1) + " to be judged", () => rig.Resolutions.Count > turn, maxFrames: 400);
             }
             else
             {
