@@ -1,4 +1,5 @@
 using Quiz.Authoring.Tests.Support;
+using Tests.Shared;
 
 namespace Quiz.Authoring.Tests;
 

@@ -1,4 +1,5 @@
 using Stage.Content;
+using Tests.Shared;
 
 namespace Stage.Tests.Content;
 

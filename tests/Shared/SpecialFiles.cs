@@ -1,8 +1,11 @@
 using System.Diagnostics;
 
-namespace Stage.Tests.Content;
+namespace Tests.Shared;
 
-/// <summary>Named pipes and links for the tests of what the loader refuses to open, and a bound on a call that might hang on one.</summary>
+/// <summary>
+/// Named pipes and links for the tests of files that must never be opened, and a bound on a call
+/// that would hang on one. Compiled into each test project that needs it.
+/// </summary>
 internal static class SpecialFiles
 {
     public static void Fifo(string path)
