@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stage;
 using Stage.Animation;
 using Stage.Routines;
@@ -15,13 +14,11 @@ namespace Quiz;
 /// A <see cref="QuizSet"/> owns one and forwards its hooks and actions here, handing it the set's
 /// row when it is created; the routines run under that component, so they end with its object.
 /// </summary>
-internal sealed class RoundController
+internal sealed partial class RoundController
 {
     private const string TimerStateParameter = "TimerState";
     private const string CorrectCue = "CorrectSFX";
     private const string IncorrectCue = "IncorrectSFX";
-    private const string CountdownCue = "CountdownSFX";
-    private const double CountdownTickSeconds = 1.0;
 
     private const string NoQuestionUIWarning =
         "Ups! Something went wrong while trying to display new Question UI Data. GameEvents.UpdateQuestionUI is null. Issue occured in GameManager.Display() method.";
@@ -87,7 +84,7 @@ internal sealed class RoundController
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
     {
-        widgets.Events.StartupHighscore = ReadStoredHighscore();
+        widgets.Events.StartupHighscore = StoredHighscore.Read(Runtime, set);
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
         LoadQuestions();
@@ -141,14 +138,14 @@ internal sealed class RoundController
         }
 
         UpdateTimer(false);
-        var right = CompareAnswers();
+        var right = AnswerMatch.IsRight(_questions[currentQuestion], PickedAnswers);
         history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);
         MarkFinished(currentQuestion);
         var points = _questions[currentQuestion].AddScore;
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
         {
-            StoreHigherScore();
+            StoredHighscore.KeepHigher(Runtime, set, widgets.Events.CurrentFinalScore);
             history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: true);
         }
 
@@ -191,28 +188,6 @@ internal sealed class RoundController
             " was pressed, but the set has no nextScene; staying here.");
     }
 
-    /// <summary>
-    /// Every set shares the one stored high score; an equal or lower score is not written. A store
-    /// that cannot be read or written costs the save, not the round: it goes on to its Finish screen.
-    /// </summary>
-    private void StoreHigherScore()
-    {
-        var score = widgets.Events.CurrentFinalScore;
-        try
-        {
-            if (Runtime.Store.GetInt(GameUtility.SavePrefKey) < score)
-            {
-                Runtime.Store.SetInt(GameUtility.SavePrefKey, score);
-            }
-        }
-        catch (Exception e) when (StoreFault.Is(e))
-        {
-            Runtime.Log.Warning(
-                set.ComponentName + ": the final score " + score.ToString(CultureInfo.InvariantCulture) +
-                " could not be stored under '" + GameUtility.SavePrefKey + "': " + e.Message);
-        }
-    }
-
     private void LoadQuestions()
     {
         var loaded = Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
@@ -221,22 +196,6 @@ internal sealed class RoundController
         judged = new bool[_questions.Length];
         widgets.Events.NoQuestions = !HasQuestions;
         FinishedQuestions.EnsureCapacity(_questions.Length); // judging a question then never grows the list
-    }
-
-    /// <summary>The stored high score, or 0 with a warning when the store cannot be read.</summary>
-    private int ReadStoredHighscore()
-    {
-        try
-        {
-            return Runtime.Store.GetInt(GameUtility.SavePrefKey);
-        }
-        catch (Exception e) when (StoreFault.Is(e))
-        {
-            Runtime.Log.Warning(
-                set.ComponentName + ": the high score under '" + GameUtility.SavePrefKey +
-                "' could not be read, so the round starts from 0: " + e.Message);
-            return 0;
-        }
     }
 
     private void Display()
@@ -315,107 +274,11 @@ internal sealed class RoundController
         }
     }
 
-    /// <summary>Right exactly when the picked indices and the correct ones are the same set.</summary>
-    private bool CompareAnswers()
-    {
-        if (PickedAnswers.Count == 0)
-        {
-            return false;
-        }
-
-        var correct = _questions[currentQuestion].GetCorrectAnswers();
-        for (var i = 0; i < correct.Count; i++)
-        {
-            if (!IsPicked(correct[i]))
-            {
-                return false;
-            }
-        }
-
-        for (var i = 0; i < PickedAnswers.Count; i++)
-        {
-            if (!correct.Contains(PickedAnswers[i].AnswerIndex))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool IsPicked(int answerIndex)
-    {
-        for (var i = 0; i < PickedAnswers.Count; i++)
-        {
-            if (PickedAnswers[i].AnswerIndex == answerIndex)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Points beyond the range of a score stop at its end rather than wrap to the other sign.</summary>
     private void UpdateScore(long add)
     {
         var events = widgets.Events;
         events.CurrentFinalScore = (int)Math.Clamp(events.CurrentFinalScore + add, int.MinValue, int.MaxValue);
         events.ScoreUpdated?.Invoke();
-    }
-
-    private void UpdateTimer(bool state)
-    {
-        if (state)
-        {
-            // The first step runs inside this call, so a countdown of 0 has already accepted
-            // (and set the state to 1) before the state is set to 2 here.
-            IE_StartTimer = owner.StartRoutine(StartTimer());
-            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 2);
-        }
-        else
-        {
-            Component.StopRoutine(IE_StartTimer);
-            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 1);
-        }
-    }
-
-    private IEnumerator<Wait> StartTimer()
-    {
-        var totalTime = CountdownSetting.Seconds(countdown, _questions[currentQuestion].Timer);
-        var timeLeft = totalTime;
-        var label = widgets.TimerText;
-        label.Color = timerDefaultColor;
-        while (timeLeft > 0)
-        {
-            timeLeft--;
-            PlayCue(CountdownCue);
-            if (timeLeft < totalTime / 2 && timeLeft > totalTime / 4)
-            {
-                label.Color = widgets.TimerHalfWayOutColor;
-            }
-
-            if (timeLeft < totalTime / 4)
-            {
-                label.Color = widgets.TimerAlmostOutColor;
-            }
-
-            label.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
-            yield return Wait.Seconds(CountdownTickSeconds);
-        }
-
-        Judge(AnswerEnd.Countdown);
-    }
-
-    /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>
-    private Routine WaitTillNextRound() => owner.StartRoutine(Wait.Seconds(GameUtility.ResolutionDelayTime), display);
-
-    /// <summary>Cues are skipped in a run that has no audio manager; the round goes on without sound.</summary>
-    private static void PlayCue(string name)
-    {
-        if (AudioManager.IsPresent(out var audio))
-        {
-            audio.PlaySound(name);
-        }
     }
 }

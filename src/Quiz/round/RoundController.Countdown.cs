@@ -1,0 +1,69 @@
+using System.Globalization;
+using Stage.Routines;
+using Stage.Scenes;
+using Stage.Storage;
+
+namespace Quiz;
+
+// The countdown of a timed question and the pause before the next one: both are routines under the
+// owner, and the countdown judges the question itself when it runs out.
+internal sealed partial class RoundController
+{
+    private const string CountdownCue = "CountdownSFX";
+    private const double CountdownTickSeconds = 1.0;
+
+    private void UpdateTimer(bool state)
+    {
+        if (state)
+        {
+            // The first step runs inside this call, so a countdown of 0 has already accepted
+            // (and set the state to 1) before the state is set to 2 here.
+            IE_StartTimer = owner.StartRoutine(StartTimer());
+            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 2);
+        }
+        else
+        {
+            Component.StopRoutine(IE_StartTimer);
+            widgets.TimerAnimtor.SetInteger(timerStateParaHash, 1);
+        }
+    }
+
+    private IEnumerator<Wait> StartTimer()
+    {
+        var totalTime = CountdownSetting.Seconds(countdown, _questions[currentQuestion].Timer);
+        var timeLeft = totalTime;
+        var label = widgets.TimerText;
+        label.Color = timerDefaultColor;
+        while (timeLeft > 0)
+        {
+            timeLeft--;
+            PlayCue(CountdownCue);
+            if (timeLeft < totalTime / 2 && timeLeft > totalTime / 4)
+            {
+                label.Color = widgets.TimerHalfWayOutColor;
+            }
+
+            if (timeLeft < totalTime / 4)
+            {
+                label.Color = widgets.TimerAlmostOutColor;
+            }
+
+            label.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+            yield return Wait.Seconds(CountdownTickSeconds);
+        }
+
+        Judge(AnswerEnd.Countdown);
+    }
+
+    /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>
+    private Routine WaitTillNextRound() => owner.StartRoutine(Wait.Seconds(GameUtility.ResolutionDelayTime), display);
+
+    /// <summary>Cues are skipped in a run that has no audio manager; the round goes on without sound.</summary>
+    private static void PlayCue(string name)
+    {
+        if (AudioManager.IsPresent(out var audio))
+        {
+            audio.PlaySound(name);
+        }
+    }
+}
