@@ -20,12 +20,10 @@ public sealed class ContentLoader
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Type, ActionTable> actions = [];
-    private readonly Dictionary<ComponentKind, ActionMethod[]> namedActions = new(ReferenceEqualityComparer.Instance);
+    private readonly ComponentActions componentActions = new();
     private ComponentKind? rectKind;
     private readonly List<string> reading = [];
-    private readonly ContentJsonReader reader = new();
-    private readonly FileBytes fileBytes = new();
+    private readonly ContentFileReader fileReader;
     private readonly StreamedAssetReader streamed = new();
 
     public ContentLoader(StageRuntime runtime)
@@ -33,6 +31,7 @@ public sealed class ContentLoader
         this.runtime = runtime;
         Files = new ContentFiles(runtime.ContentRoot);
         root = Files.Root;
+        fileReader = new ContentFileReader(Files);
         BoundTypes = new BoundTypes(runtime.AuthoredFields);
     }
 
@@ -102,27 +101,7 @@ public sealed class ContentLoader
     /// The actions a control may call on a component of the kind: its type's, worked out once per
     /// type, then those its registered name adds.
     /// </summary>
-    internal IReadOnlyList<ActionMethod> ActionsOf(ComponentKind kind)
-    {
-        if (!actions.TryGetValue(kind.Type, out var table))
-        {
-            table = ActionTable.Of(kind.Type);
-            actions[kind.Type] = table;
-        }
-
-        if (kind.Actions.Count == 0)
-        {
-            return table.Actions;
-        }
-
-        if (!namedActions.TryGetValue(kind, out var all))
-        {
-            all = [.. table.Actions, .. kind.Actions];
-            namedActions[kind] = all;
-        }
-
-        return all;
-    }
+    internal IReadOnlyList<ActionMethod> ActionsOf(ComponentKind kind) => componentActions.Of(kind);
 
     /// <summary>A scene or prefab file, read once; null with the mistakes added when it has any.</summary>
     internal ObjectTree? ReadTree(string path, bool prefab, List<ContentError> errors, ContentNode? at)
@@ -135,12 +114,12 @@ public sealed class ContentLoader
 
         if (reading.Contains(path))
         {
-            errors.Add(At(at, path, path + " includes itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
+            errors.Add(ContentFileReader.At(at, path, path + " includes itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
             return null;
         }
 
         var local = new List<ContentError>();
-        var json = ReadJson(path, prefab ? "prefab" : "scene", local, at, out var exists);
+        var json = fileReader.ReadJson(path, prefab ? "prefab" : "scene", local, at, out var exists);
         if (json is null)
         {
             // A file that is not there may appear; one that did not parse is kept as it is, like any other.
@@ -177,7 +156,7 @@ public sealed class ContentLoader
                 return asset;
             }
 
-            errors.Add(At(at, path, "'" + path + "' is a " + asset.GetType().Name + ", but a " + type.Name + " is needed here"));
+            errors.Add(ContentFileReader.At(at, path, "'" + path + "' is a " + asset.GetType().Name + ", but a " + type.Name + " is needed here"));
             return null;
         }
 
@@ -192,7 +171,7 @@ public sealed class ContentLoader
             var file = Files.Find(path);
             if (!file.Found)
             {
-                errors.Add(At(at, path, file.Problem ?? "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
+                errors.Add(ContentFileReader.At(at, path, file.Problem ?? "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
                 return null;
             }
 
@@ -204,18 +183,18 @@ public sealed class ContentLoader
         var bound = BoundTypes.Of(type);
         if (!bound.CanBeRead)
         {
-            errors.Add(At(at, path, type.Name + " is not an asset that can be read from a file"));
+            errors.Add(ContentFileReader.At(at, path, type.Name + " is not an asset that can be read from a file"));
             return null;
         }
 
         if (reading.Contains(path))
         {
-            errors.Add(At(at, path, path + " refers to itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
+            errors.Add(ContentFileReader.At(at, path, path + " refers to itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
             return null;
         }
 
         var local = new List<ContentError>();
-        var bytes = ReadFile(path, "asset", local, at, out var exists);
+        var bytes = fileReader.ReadFile(path, "asset", local, at, out var exists);
         if (bytes is null && !exists)
         {
             errors.AddRange(local);
@@ -230,7 +209,7 @@ public sealed class ContentLoader
                 // Most files of a folder of questions are read straight into their asset; one
                 // that cannot be is read again through its nodes, which report what is wrong.
                 asset = bound.StreamableFields ? streamed.TryRead(bytes, bound) : null;
-                if (asset is null && Parse(bytes, path, local) is { } json)
+                if (asset is null && fileReader.Parse(bytes, path, local) is { } json)
                 {
                     asset = ReadAsset(json, bound, local);
                 }
@@ -273,9 +252,6 @@ public sealed class ContentLoader
         return built;
     }
 
-    private static ContentError At(ContentNode? at, string path, string message) =>
-        at is null ? ContentError.InFile(path, message) : ContentError.At(at, message);
-
     /// <summary>An asset from its file's nodes, every mistake in it reported; null when it has one.</summary>
     internal IAsset? ReadAsset(ContentNode json, BoundType bound, List<ContentError> errors)
     {
@@ -304,52 +280,5 @@ public sealed class ContentLoader
         }
 
         return asset;
-    }
-
-    private ContentNode? ReadJson(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists) =>
-        ReadFile(path, what, errors, at, out exists) is { } bytes ? Parse(bytes, path, errors) : null;
-
-    private byte[]? ReadFile(string path, string what, List<ContentError> errors, ContentNode? at, out bool exists)
-    {
-        var file = Files.Find(path);
-        exists = !file.Missing;
-        if (!file.Found)
-        {
-            errors.Add(At(at, path, file.Problem ?? "no " + what + " file '" + path + "'"));
-            return null;
-        }
-
-        try
-        {
-            return fileBytes.Read(file.FullPath!);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            exists = false;
-            errors.Add(At(at, path, "no " + what + " file '" + path + "'"));
-        }
-        catch (IOException ex)
-        {
-            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            errors.Add(At(at, path, "cannot read '" + path + "': " + ex.Message));
-        }
-
-        return null;
-    }
-
-    private ContentNode? Parse(byte[] bytes, string path, List<ContentError> errors)
-    {
-        try
-        {
-            return reader.Read(bytes, path);
-        }
-        catch (ContentException ex)
-        {
-            errors.AddRange(ex.Errors);
-            return null;
-        }
     }
 }

@@ -4,21 +4,22 @@ namespace Stage.Scenes;
 /// The live scene tree: the survivors of scene loads first, then the current scene's roots.
 /// Loads and destroys requested during a frame are carried out at fixed points of the frame.
 /// </summary>
-public sealed class SceneRuntime
+public sealed partial class SceneRuntime
 {
     private readonly StageRuntime runtime;
     private readonly List<SceneObject> survivors = [];
     private readonly List<SceneObject> sceneRoots = [];
     private readonly List<SceneObject> pendingDestroys = [];
     private readonly ObjectCopier copier;
+    private readonly SceneHooks hooks;
     private ISceneSource? source;
     private int? pendingLoad;
-    private bool inLoadStep;
 
     internal SceneRuntime(StageRuntime runtime)
     {
         this.runtime = runtime;
         copier = new ObjectCopier(runtime);
+        hooks = new SceneHooks(runtime, survivors, sceneRoots);
     }
 
     /// <summary>Index of the scene on screen; -1 before the first scene has loaded.</summary>
@@ -136,74 +137,12 @@ public sealed class SceneRuntime
     /// <summary>Keeps the object alive across scene loads; it becomes a root of its own at the next load.</summary>
     public void KeepAcrossLoads(SceneObject target) => target.SurvivesLoads = true;
 
-    internal void ActivateComponent(Component component)
-    {
-        var target = component.Object;
-        if (target.IsDestroyPending)
-        {
-            return;
-        }
+    internal void ActivateComponent(Component component) => hooks.ActivateComponent(component);
 
-        if (!component.Created)
-        {
-            component.Created = true;
-            component.EligibleFrame = inLoadStep ? runtime.Time.Frame : runtime.Time.Frame + 1;
-            Invoke(component, Hook.Create);
-            if (target.IsDestroyPending || !target.ActiveInHierarchy)
-            {
-                return;
-            }
-        }
+    internal void ActivateTree(SceneObject target) => hooks.ActivateTree(target);
 
-        if (!component.Activated)
-        {
-            component.Activated = true;
-            Invoke(component, Hook.Activate);
-        }
-    }
+    internal void DeactivateTree(SceneObject target) => hooks.DeactivateTree(target);
 
-    internal void ActivateTree(SceneObject target)
-    {
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (!target.ActiveInHierarchy)
-            {
-                return; // a hook switched it off again
-            }
-
-            ActivateComponent(components[i]);
-        }
-
-        var children = target.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].ActiveSelf && target.ActiveInHierarchy)
-            {
-                ActivateTree(children[i]);
-            }
-        }
-    }
-
-    internal void DeactivateTree(SceneObject target)
-    {
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component.Activated)
-            {
-                component.Activated = false;
-                Invoke(component, Hook.Deactivate);
-            }
-        }
-
-        var children = target.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DeactivateTree(children[i]);
-        }
-    }
 
     /// <summary>Step 1 of the frame: carries out the last load requested in the previous frame.</summary>
     internal void ApplyPendingLoad()
@@ -231,7 +170,7 @@ public sealed class SceneRuntime
             return;
         }
 
-        inLoadStep = true;
+        hooks.InLoadStep = true;
         try
         {
             TearDownScene();
@@ -243,133 +182,15 @@ public sealed class SceneRuntime
         }
         finally
         {
-            inLoadStep = false;
+            hooks.InLoadStep = false;
         }
     }
 
     /// <summary>Step 3: first-frame hooks, survivors first, then the scene in file order, depth first.</summary>
-    internal void RunFirstFrameHooks() => Walk(Hook.FirstFrame);
+    internal void RunFirstFrameHooks() => hooks.Walk(Hook.FirstFrame);
 
     /// <summary>Step 4 (after control actions): frame hooks in the same order.</summary>
-    internal void RunFrameHooks() => Walk(Hook.Frame);
-
-    /// <summary>Step 6: destroys requested during the frame, each with everything under it.</summary>
-    internal void ApplyPendingDestroys()
-    {
-        // Deactivation hooks may ask for more destroys; they are carried out in this same step.
-        for (var i = 0; i < pendingDestroys.Count; i++)
-        {
-            DestroyNow(pendingDestroys[i]);
-        }
-
-        pendingDestroys.Clear();
-    }
-
-    /// <summary>
-    /// Ends every live object, survivors of loads too, each through its deactivation hooks, so that
-    /// what a component does when its scene is left it also does when the run ends.
-    /// </summary>
-    internal void UnloadAll()
-    {
-        pendingLoad = null;
-        pendingDestroys.Clear();
-        foreach (var root in sceneRoots.ToArray())
-        {
-            DestroyNow(root);
-        }
-
-        foreach (var survivor in survivors.ToArray())
-        {
-            DestroyNow(survivor);
-        }
-    }
-
-    private void TearDownScene()
-    {
-        for (var i = 0; i < sceneRoots.Count; i++)
-        {
-            CollectSurvivors(sceneRoots[i]);
-        }
-
-        // Destroy from a copy of the list: DestroyNow removes roots from it.
-        var doomed = sceneRoots.ToArray();
-        foreach (var root in doomed)
-        {
-            DestroyNow(root);
-        }
-
-        sceneRoots.Clear();
-    }
-
-    private void CollectSurvivors(SceneObject node)
-    {
-        if (node.SurvivesLoads && !node.IsDestroyPending)
-        {
-            if (node.Parent is null)
-            {
-                sceneRoots.Remove(node);
-            }
-            else
-            {
-                node.Parent.RemoveChild(node);
-            }
-
-            survivors.Add(node);
-            return;
-        }
-
-        // Walk from the end: survivors found below are taken out of this list as we go.
-        for (var i = node.Children.Count - 1; i >= 0; i--)
-        {
-            CollectSurvivors(node.Children[i]);
-        }
-    }
-
-    private void DestroyNow(SceneObject target)
-    {
-        if (target.IsDestroyed)
-        {
-            return;
-        }
-
-        if (target.ActiveInHierarchy)
-        {
-            DeactivateTree(target);
-        }
-
-        MarkDestroyed(target);
-        if (target.Parent is { } parent)
-        {
-            parent.RemoveChild(target);
-        }
-        else if (!sceneRoots.Remove(target))
-        {
-            survivors.Remove(target);
-        }
-    }
-
-    private void MarkDestroyed(SceneObject target)
-    {
-        target.IsDestroyed = true;
-        target.IsDestroyPending = false;
-        target.IsLive = false;
-        runtime.Routines.StopAllOf(target);
-        var children = target.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            MarkDestroyed(children[i]);
-        }
-    }
-
-    private static void MarkPending(SceneObject target)
-    {
-        target.IsDestroyPending = true;
-        var children = target.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            MarkPending(children[i]);
-        }
-    }
+    internal void RunFrameHooks() => hooks.Walk(Hook.Frame);
 
     private static void MarkLive(SceneObject target)
     {
@@ -378,71 +199,6 @@ public sealed class SceneRuntime
         for (var i = 0; i < children.Count; i++)
         {
             MarkLive(children[i]);
-        }
-    }
-
-    private void Walk(Hook hook)
-    {
-        for (var i = 0; i < survivors.Count; i++)
-        {
-            Visit(survivors[i], hook);
-        }
-
-        for (var i = 0; i < sceneRoots.Count; i++)
-        {
-            Visit(sceneRoots[i], hook);
-        }
-    }
-
-    private void Visit(SceneObject node, Hook hook)
-    {
-        if (!node.ActiveInHierarchy || node.IsDestroyPending)
-        {
-            return;
-        }
-
-        var frame = runtime.Time.Frame;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (!component.Activated || node.IsDestroyPending || !node.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (hook == Hook.FirstFrame)
-            {
-                if (!component.HadFirstFrame && component.EligibleFrame <= frame)
-                {
-                    component.HadFirstFrame = true;
-                    Invoke(component, Hook.FirstFrame);
-                }
-            }
-            else if (component.HadFirstFrame)
-            {
-                Invoke(component, Hook.Frame);
-            }
-        }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i], hook);
-        }
-    }
-
-    /// <summary>Calls one hook; an exception is logged with the object and component and the frame goes on.</summary>
-    private void Invoke(Component component, Hook hook)
-    {
-        try
-        {
-            component.Call(hook);
-        }
-        catch (Exception ex)
-        {
-            runtime.Log.Error(
-                hook + " hook of " + component.GetType().Name + " on '" + component.Object.Name + "' threw: " + ex);
         }
     }
 }
