@@ -11,9 +11,9 @@ namespace Quiz.Desktop;
 /// <summary>
 /// Everything a run makes ready before its window shows, in one line on the start-up thread while
 /// the window's thread opens the window (the longest wait of a start): the content and data-folder
-/// checks, the log, the font set rendering and the start scene read, its pictures set decoding, the
-/// sound device, the store and the runtime. Nothing here touches the window, whose calls keep to
-/// its own thread.
+/// checks, the log, the font and the store set going on the decoding thread, the start scene read
+/// and its pictures set decoding there too, the sound device, and the runtime over all of it.
+/// Nothing here touches the window, whose calls keep to its own thread.
 /// </summary>
 internal sealed class DesktopStart : IDisposable
 {
@@ -45,7 +45,8 @@ internal sealed class DesktopStart : IDisposable
 
     private ILogSink Sink { get; }
 
-    private SqliteKeyValueStore? Store { get; set; }
+    /// <summary>The store, opened on the decoding thread; null until <see cref="Ready"/> starts it.</summary>
+    private Task<SqliteKeyValueStore>? Opening { get; set; }
 
     /// <summary>
     /// Makes the run ready. Null, with the message printed and the exit code given, when the content
@@ -94,16 +95,23 @@ internal sealed class DesktopStart : IDisposable
     /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
     public void Dispose()
     {
-        Store?.Dispose();
         Audio?.Dispose();
         StartPictures?.Dispose();
         FontBake?.Dispose();
         Decoding.Dispose();
+        // The decoding thread has ended, so the store's opening has too, one way or the other.
+        if (Opening is { IsCompletedSuccessfully: true } opened)
+        {
+            opened.Result.Dispose();
+        }
     }
 
     private void Ready(string dataDir)
     {
         FontBake = FontBake.Start(Decoding);
+        // The store's first opening (SQLite's library loaded, the file checked) is about as long as
+        // reading the start scene: the decoding thread does it between the font and the pictures.
+        Opening = Decoding.Run(() => OpenStore(dataDir));
         var runtimeOptions = new StageOptions
         {
             Clock = new SystemClock(),
@@ -114,7 +122,7 @@ internal sealed class DesktopStart : IDisposable
         };
 
         // The scene list and the start scene are read once, here, and their pictures decoded from
-        // what was read, while the font renders: the first frame then only builds objects and uploads.
+        // what was read: the first frame then only builds objects and uploads.
         var content = StageContent.Open(runtimeOptions);
         var scenes = content.SceneList;
         var pictures = scenes?.ReadAhead(Options.Scene) ?? [];
@@ -122,9 +130,10 @@ internal sealed class DesktopStart : IDisposable
 
         // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
         Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log);
+        SqliteKeyValueStore store;
         try
         {
-            Store = OpenStore(dataDir);
+            store = Opening.GetAwaiter().GetResult();
         }
         catch (StoreUnavailableException e)
         {
@@ -138,8 +147,8 @@ internal sealed class DesktopStart : IDisposable
         {
             Runtime = new StageRuntime(content.For(runtimeOptions with
             {
-                Store = Store,
-                History = Store,
+                Store = store,
+                History = store,
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
             }));
         }
