@@ -108,7 +108,7 @@ public class ContentLoadBenchmark
         Directory.EnumerateFiles(Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder), "*.json")
             .Order(StringComparer.Ordinal);
 
-    private static StageRuntime Runtime(string root) => new(new StageOptions
+    private static StageRuntime Runtime(string root) => StageContent.BuildRuntime(new StageOptions
     {
         Clock = new ManualClock(),
         ContentRoot = root,

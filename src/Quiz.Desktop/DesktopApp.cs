@@ -30,21 +30,21 @@ public static class DesktopApp
         using var heldDisplay = display;
 
         // Opening the window is most of a start's wait, so this thread opens it hidden, at the size
-        // most runs ask for, while the start-up thread reads the command line and starts what the
-        // run needs besides the window.
+        // most runs ask for, while the start-up thread reads the command line and makes ready
+        // everything else the run needs.
         using var preparing = new WorkerThread("Stage start-up");
         var reading = preparing.Run(() =>
         {
             var parsed = DesktopCommand.Parse(args);
             var exitCode = ExitCodes.Ok;
             var begun = DesktopCommand.IsRun(parsed)
-                ? RunStart.Begin(DesktopCommand.Options(parsed), getEnvironmentVariable, preparing, out exitCode)
+                ? DesktopStart.Begin(DesktopCommand.Options(parsed), getEnvironmentVariable, out exitCode)
                 : null;
             return (parsed, begun, exitCode);
         });
 
         RaylibWindow? window = null;
-        RunStart? start = null;
+        DesktopStart? start = null;
         try
         {
             DisplayUnavailableException? refused = null;
@@ -70,11 +70,11 @@ public static class DesktopApp
                 return NoDisplay(refused!);
             }
 
-            // Before the window shows: a run that could keep nothing ends with the reason alone.
-            if (start.StartUp.StoreUnavailable() is { } storeProblem)
+            // Before the window shows: a store that could keep nothing, or content with no start scene.
+            if (start.Problem is var (message, problemCode))
             {
-                Console.Error.WriteLine("Quiz Stage: " + storeProblem);
-                return ExitCodes.BadOptions;
+                Console.Error.WriteLine("Quiz Stage: " + message);
+                return problemCode;
             }
 
             var options = start.Options;
@@ -101,28 +101,15 @@ public static class DesktopApp
         return ExitCodes.NoDisplay;
     }
 
-    private static int RunInWindow(RunStart start)
+    private static int RunInWindow(DesktopStart start)
     {
         var options = start.Options;
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
-        var runtime = start.StartUp.Runtime;
-        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
-        using var input = new RaylibInput(runtime);
+        var runtime = start.Runtime;
+        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures);
+        using var input = new RaylibInput();
         var loop = new FrameLoop(runtime, input, renderer);
-
-        if (runtime.Scenes.SceneCount == 0)
-        {
-            Console.Error.WriteLine("Quiz Stage: the scene list in " + options.ContentRoot + " names no scene to start in; the errors above say why.");
-            return ExitCodes.BadContent;
-        }
-
-        if (!runtime.Scenes.LoadScene(options.Scene))
-        {
-            Console.Error.WriteLine(
-                "Quiz Stage: --scene " + options.Scene + " is not in the scene list of " + options.ContentRoot +
-                " (0 to " + (runtime.Scenes.SceneCount - 1) + ").");
-            return ExitCodes.BadOptions;
-        }
+        runtime.Scenes.LoadScene(options.Scene);
 
         // The option parser lets --frame-stats and --frame-allocations through only with --frames.
         var frameTimes = options.FrameStats is null && options.FrameAllocations is null ? null : new FrameTimeRecorder(options.Frames ?? 0);

@@ -28,17 +28,6 @@ public sealed class PicturesAhead : IDisposable
         return Start(thread, contentRoot, paths, []);
     }
 
-    /// <summary>
-    /// Starts decoding the pictures that scene <paramref name="sceneIndex"/> of the content's scene
-    /// list may draw first (<see cref="ScenePictures"/>), to have them ready when its first frame draws.
-    /// </summary>
-    public static PicturesAhead StartForScene(WorkerThread thread, string contentRoot, int sceneIndex)
-    {
-        ArgumentNullException.ThrowIfNull(thread);
-        ArgumentNullException.ThrowIfNull(contentRoot);
-        return Start(thread, contentRoot, () => ScenePictures.OfScene(contentRoot, sceneIndex), []);
-    }
-
     /// <summary>As <see cref="Start(WorkerThread, string, Func{IEnumerable{string}})"/>, beside pictures already decoded, which the worker is given to hold.</summary>
     internal static PicturesAhead Start(WorkerThread thread, string contentRoot, Func<IEnumerable<string>> paths, Dictionary<string, Image> decoded)
     {

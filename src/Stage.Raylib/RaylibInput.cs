@@ -6,7 +6,7 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// Reads the mouse and keys once a frame. The pointer is given in reference units through the
-/// letterbox; the window's close button asks the runtime to quit. raylib polls its events once a
+/// letterbox; the window's close button is reported as a close request. raylib polls its events once a
 /// frame and keeps only where each key and button stands at the poll, so a quick tap that goes
 /// down and up between two polls is taken from where raylib still records it: keys from its queue
 /// of pressed keys, the mouse button from the X server's raw presses.
@@ -27,16 +27,11 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Key.RightShift, KeyboardKey.RightShift),
     ];
 
-    private readonly StageRuntime runtime;
     private readonly RawButtonPresses? rawPresses;
     private readonly bool[] queued = new bool[Keys.Length];
     private readonly ClickRecovery clicks = new();
 
-    public RaylibInput(StageRuntime runtime)
-    {
-        this.runtime = runtime;
-        rawPresses = RawButtonPresses.TryOpen();
-    }
+    public RaylibInput() => rawPresses = RawButtonPresses.TryOpen();
 
     public void Read(long frame, InputState state)
     {
@@ -44,7 +39,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         state.BeginFrame();
         if (WindowShouldClose())
         {
-            runtime.Quit();
+            state.RequestClose();
         }
 
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());

@@ -1,23 +1,24 @@
 using System.Numerics;
 using Raylib_cs;
+using Stage.Diagnostics;
 using Stage.Hosting;
 using Stage.Rendering;
+using Stage.UI;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
 /// <summary>
-/// Draws the scene into the window: the reference area letterboxed with its shape kept, bars
-/// black, y flipped. Reuses its draw list and text buffer, so a steady frame allocates nothing.
+/// Draws the frame's draw list into the window: the reference area letterboxed with its shape
+/// kept, bars in the clear colour, y flipped. Reuses its text buffer, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private static readonly Raylib_cs.Color Missing = new(255, 0, 255, 255);
 
     private readonly RaylibFonts fonts;
-    private readonly SceneDrawer drawer;
+    private readonly Log log;
     private readonly TextureCache textures;
-    private readonly DrawList list = new();
     private readonly Utf8Buffer utf8 = new();
     private string? screenshotPath;
     private int shownScene = -1;
@@ -27,14 +28,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// A renderer drawing pictures from the content folder, decoding ahead on
     /// <paramref name="decoding"/>; <paramref name="startPictures"/>, those of the first scene
-    /// decoded ahead, are uploaded from there and then owned by the renderer.
+    /// decoded ahead, are uploaded from there and then owned by the renderer. A picture that will
+    /// not load and a screenshot that cannot be written are told to <paramref name="log"/>.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null)
+    public RaylibRenderer(RaylibFonts fonts, Log log, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null)
     {
         ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(decoding);
         this.fonts = fonts;
-        drawer = new SceneDrawer(fonts.Metrics);
+        this.log = log;
         textures = new TextureCache(contentRoot, decoding, startPictures);
     }
 
@@ -44,31 +47,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Writes the next drawn frame, as the window shows it, to a PNG at the path.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    public void Draw(StageRuntime runtime)
+    public IFontMetrics Metrics => fonts.Metrics;
+
+    public void Draw(in RenderFrame frame)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        drawer.Build(runtime, list);
         var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-        var sceneChanged = runtime.Scenes.ActiveSceneIndex != shownScene;
+        var sceneChanged = frame.SceneIndex != shownScene;
         if (sceneChanged)
         {
-            shownScene = runtime.Scenes.ActiveSceneIndex;
+            shownScene = frame.SceneIndex;
             sceneVisit++;
         }
 
         // The first scene's pictures were decoded ahead while the window opened.
         if (sceneChanged && drawnOnce)
         {
-            textures.DecodeMissing(list.Commands);
+            textures.DecodeMissing(frame.Commands);
         }
 
         BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
+        ClearBackground(RenderFrame.ClearColor.ToRaylib());
         // Nothing may spill into the bars, whatever the scene's rects do.
         BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY), (int)MathF.Round(box.Width), (int)MathF.Round(box.Height));
-        foreach (ref readonly var command in list.Commands)
+        foreach (ref readonly var command in frame.Commands)
         {
-            DrawOne(command, box, runtime);
+            DrawOne(command, box);
         }
 
         EndScissorMode();
@@ -97,7 +100,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (screenshotPath is { } path)
         {
             screenshotPath = null;
-            WriteScreenshot(path, runtime);
+            WriteScreenshot(path);
         }
     }
 
@@ -110,7 +113,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return half <= 0f ? 0f : Math.Clamp(radius / half, 0f, 1f);
     }
 
-    private void DrawOne(in DrawCommand command, Letterbox box, StageRuntime runtime)
+    private void DrawOne(in DrawCommand command, Letterbox box)
     {
         var (x, y, width, height) = box.ToWindow(command.X, command.Y, command.Width, command.Height);
         var rect = new Rectangle(x, y, width, height);
@@ -121,7 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 Fill(rect, command.Radius * box.Scale, color);
                 break;
             case DrawKind.Picture:
-                if (command.Picture is { } picture && textures.TryGet(picture, runtime.Log, sceneVisit, out var texture))
+                if (command.Picture is { } picture && textures.TryGet(picture, log, sceneVisit, out var texture))
                 {
                     DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
                 }
@@ -188,7 +191,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void WriteScreenshot(string path, StageRuntime runtime)
+    private void WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
@@ -202,7 +205,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (!ExportImage(image, full))
             {
                 ScreenshotError = "The screenshot could not be written to " + full + ".";
-                runtime.Log.Error(ScreenshotError);
+                log.Error(ScreenshotError);
             }
         }
         finally

@@ -4,9 +4,9 @@ using Stage.Content;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The pictures a scene may draw first, for decoding ahead while the window opens: every string in
-/// the scene's file that names a PNG in the content folder, and so on through the content files it
-/// names (its prefabs and theirs). Only a guess to save time, never a check: whatever is odd here
+/// The pictures the scenes may draw, for decoding the large ones ahead: every string in the scene
+/// files that names a PNG in the content folder, and so on through the content files they name
+/// (their prefabs and theirs). Only a guess to save time, never a check: whatever is odd here
 /// is left for the content loader to report, and a picture guessed wrong costs a decode.
 /// </summary>
 internal static class ScenePictures
@@ -15,14 +15,6 @@ internal static class ScenePictures
     private const int MostFiles = 32;
 
     private static readonly JsonReaderOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    /// <summary>The pictures named by scene <paramref name="index"/> of the content's scene list; none when there is no such scene.</summary>
-    public static IReadOnlyList<string> OfScene(string contentRoot, int index)
-    {
-        var root = ContentPaths.FullRoot(contentRoot);
-        var scenes = SceneList(root);
-        return index < 0 || index >= scenes.Count ? [] : Named(root, [scenes[index]], MostFiles);
-    }
 
     /// <summary>The pictures named by any scene of the list, each once: a prefab that many scenes share is read once.</summary>
     public static IReadOnlyList<string> OfAllScenes(string contentRoot)

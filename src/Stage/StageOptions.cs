@@ -1,6 +1,7 @@
 using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Scenes;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -23,8 +24,17 @@ public sealed record StageOptions
 
     public int Seed { get; init; }
 
-    /// <summary>The folder that holds scenes.json and every authored file.</summary>
+    /// <summary>The folder that holds scenes.json and every authored file; the runtime only passes it on, reading nothing.</summary>
     public string ContentRoot { get; init; } = "";
+
+    /// <summary>The loader of the content folder, made by the host (<see cref="StageContent"/>) with the same components; none for a runtime without content.</summary>
+    public ContentLoader? Content { get; init; }
+
+    /// <summary>The scene list; none for a runtime whose scenes are made in code.</summary>
+    public ISceneSource? Scenes { get; init; }
+
+    /// <summary>Where components load the assets of a folder from; by default the content loader's Resources folder, or nothing without one.</summary>
+    public IResourceLoader? Resources { get; init; }
 
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 

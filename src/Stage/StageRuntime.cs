@@ -12,10 +12,11 @@ using Stage.UI;
 namespace Stage;
 
 /// <summary>
-/// The services a component reaches through its scene object: time, store, round history, log, random numbers,
-/// input, the scene list, routines and quit. Nothing here is static, so every test builds its own.
+/// One run of scenes: the services its components reach (<see cref="IStageServices"/>), and what
+/// the frame loop and the loader use besides. Built from what the host made, reading no file; nothing
+/// here is static, so every test builds its own.
 /// </summary>
-public sealed class StageRuntime
+public sealed class StageRuntime : IStageServices
 {
     public StageRuntime(StageOptions options)
     {
@@ -25,15 +26,28 @@ public sealed class StageRuntime
         Store = options.Store;
         History = options.History;
         Random = new RandomSource(options.Seed);
-        ContentRoot = options.ContentRoot;
+        ContentRoot = options.ContentRoot.Length > 0 ? options.ContentRoot : options.Content?.Root ?? "";
         Components = options.Components;
         Audio = options.Audio;
+        Content = options.Content;
+        if (Content is not null)
+        {
+            if (Content.Components != Components)
+            {
+                throw new ArgumentException("The content loader was made for another component registry than the runtime's.", nameof(options));
+            }
+
+            Content.Attach(this);
+        }
+
+        AuthoredFields = Content?.AuthoredFields ?? new AuthoredFields();
+        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content));
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);
-        if (ContentRoot.Length > 0)
+        if (options.Scenes is { } scenes)
         {
-            UseContent();
+            Scenes.UseSceneList(scenes);
         }
     }
 
@@ -59,7 +73,7 @@ public sealed class StageRuntime
     public ComponentRegistry Components { get; }
 
     /// <summary>The authored fields of the types this run has met, looked up once per type.</summary>
-    public AuthoredFields AuthoredFields { get; } = new();
+    public AuthoredFields AuthoredFields { get; }
 
     public IAudioDevice Audio { get; }
 
@@ -67,15 +81,17 @@ public sealed class StageRuntime
 
     public SceneRuntime Scenes { get; }
 
+    IScenes IStageServices.Scenes => Scenes;
+
     public ControlDispatcher Controls { get; }
 
     /// <summary>The live tree laid out; refreshed by the control step and again by the drawer.</summary>
     public UILayout Layout { get; } = new();
 
-    public IResourceLoader Resources { get; private set; } = new EmptyResourceLoader();
+    public IResourceLoader Resources { get; private set; }
 
     /// <summary>The reader of the content folder; null when the runtime was built without one.</summary>
-    public ContentLoader? Content { get; private set; }
+    public ContentLoader? Content { get; }
 
     public bool QuitRequested { get; private set; }
 
@@ -89,18 +105,4 @@ public sealed class StageRuntime
     /// is ended through its deactivation hooks, as if its scene were left. Calling it again does nothing.
     /// </summary>
     public void Shutdown() => Scenes.UnloadAll();
-
-    private void UseContent()
-    {
-        Content = new ContentLoader(this);
-        Resources = new ContentResourceLoader(Content);
-        if (!Directory.Exists(ContentRoot))
-        {
-            Log.Warning("The content folder '" + ContentRoot + "' does not exist.");
-        }
-        else if (File.Exists(Path.Combine(ContentRoot, ContentSceneSource.ListFile)))
-        {
-            Scenes.UseSceneList(new ContentSceneSource(Content));
-        }
-    }
 }

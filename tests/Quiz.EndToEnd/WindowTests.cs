@@ -108,11 +108,13 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 2)]                                               // no scene list at all
-    [InlineData("{ \"scenes\": [ ", 4)]                                  // a list that is no JSON
-    [InlineData("{ \"scenes\": [ ] }", 4)]                               // a list with no scene in it
-    [InlineData("{ \"scenes\": [ \"scenes/missing.json\" ] }", 4)]        // a start scene that is not there
-    public void Content_that_cannot_load_is_named_and_ends_the_run(string? sceneList, int exitCode)
+    [InlineData(null, 2, "scenes.json")]                                               // no scene list at all
+    [InlineData("{ \"scenes\": [ ", 4, "scenes.json")]                                  // a list that is no JSON
+    [InlineData("{ \"scenes\": [ ] }", 4, "scenes.json")]                               // a list with no scene in it
+    [InlineData("{ \"scenes\": [ \"scenes/missing.json\" ] }", 4, "scenes.json")]        // a start scene that is not there
+    [InlineData("{ \"scenes\": [ \"scenes/broken.json\" ] }", 4, "scenes/broken.json:1:")] // a start scene with a mistake
+    [InlineData("{ \"scenes\": [ \"scenes/broken.json\" ] }", 2, "--scene 3 is not in the scene list", "--scene", "3")]
+    public void Content_that_cannot_load_is_named_and_ends_the_run(string? sceneList, int exitCode, string named, params string[] more)
     {
         var content = Path.Combine(folder.Path, "content");
         Directory.CreateDirectory(content);
@@ -121,10 +123,13 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
             File.WriteAllText(Path.Combine(content, "scenes.json"), sceneList);
         }
 
-        var result = QuizStageApp.Run(["--content", content, "--frames", "30"], display.Environment(folder.Path));
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "broken.json"), "{ \"objects\": [ { \"components\": [ { \"type\": \"Gizmo\" } ] } ] }");
+
+        var result = QuizStageApp.Run(["--content", content, "--frames", "30", .. more], display.Environment(folder.Path));
 
         Assert.True(result.ExitCode == exitCode, result.ToString());
-        Assert.Contains("scenes.json", result.StandardError, StringComparison.Ordinal);
+        Assert.Contains(named, result.StandardError, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using Raylib_cs;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Timing;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib.Tests;
 
 /// <summary>
-/// The start scene's pictures decoded ahead: which ones a scene names, and their decoding. Both
-/// without a window; the uploads are the end-to-end tests' part.
+/// The start scene's pictures decoded ahead: which ones its read-ahead meets, and their decoding.
+/// Both without a window; the uploads are the end-to-end tests' part.
 /// </summary>
 public sealed class PicturesAheadTests : IDisposable
 {
@@ -16,49 +19,53 @@ public sealed class PicturesAheadTests : IDisposable
     public PicturesAheadTests() => root = Path.Combine(folder, "content");
 
     [Fact]
-    public void The_shipped_quiz_names_the_pictures_of_its_first_frame_through_its_prefabs()
-    {
-        var content = Path.Combine(RepoRoot(), "content");
-
-        var pictures = ScenePictures.OfScene(content, 1);
-
-        Assert.Contains("images/background-quiz.png", pictures);
-        Assert.Contains("images/check-off.png", pictures);
-    }
-
-    [Fact]
-    public void Only_plain_paths_of_pictures_inside_the_content_folder_are_named_and_includes_end()
+    public void Only_the_pictures_the_start_scene_reads_are_named_and_each_once()
     {
         Picture("images/sky.png");
         Picture("images/card.png");
-        Picture("../outside.png");
-        Write("scenes.json", """{ "scenes": [ "scenes/home.json", "scenes/loop.json" ] }""");
+        Picture("images/other.png");
+        Write("scenes.json", """{ "scenes": [ "scenes/home.json", "scenes/other.json" ] }""");
         Write("scenes/home.json", """
-            // A scene as content writes it: a comment, prefabs, and strings that only look like pictures.
+            // A scene as content writes it: a comment, a prefab placed twice, and a label that only looks like a picture.
             { "objects": [
-              { "prefab": "prefabs/card.json", "texture": "images/sky.png" },
-              { "texture": "images/missing.png" }, { "texture": "../outside.png" }, { "texture": "images\\sky.png" },
-              { "label": "sky.png is a word here" }, ] }
+              { "prefab": "prefabs/card.json" }, { "prefab": "prefabs/card.json" },
+              { "components": [ { "type": "Image", "picture": "images/sky.png" } ] },
+              { "components": [ { "type": "Label", "text": "images/other.png" } ] }, ] }
             """);
-        Write("prefabs/card.json", """{ "objects": [ { "texture": "images/card.png", "prefab": "prefabs/card.json" } ] }""");
-        Write("scenes/loop.json", """{ "prefab": "scenes/loop.json" }""");
+        Write("prefabs/card.json", """{ "root": { "components": [ { "type": "Image", "picture": "images/card.png" } ] } }""");
+        Write("scenes/other.json", """{ "objects": [ { "components": [ { "type": "Image", "picture": "images/other.png" } ] } ] }""");
 
-        Assert.Equal(["images/sky.png", "images/card.png"], ScenePictures.OfScene(root, 0));
-        Assert.Empty(ScenePictures.OfScene(root, 1));
+        Assert.Equal(["images/card.png", "images/sky.png"], StartPictures(root, 0, out _));
     }
 
     [Theory]
-    [InlineData(-1, """{ "scenes": [ "scenes/home.json" ] }""")]
-    [InlineData(1, """{ "scenes": [ "scenes/home.json" ] }""")]
-    [InlineData(0, """{ "scenes": [ "scenes/home.json" """)]
-    [InlineData(0, "")]
-    public void A_scene_not_in_a_readable_list_names_nothing(int index, string list)
+    [InlineData(0, """{ "objects": [ { "components": [ { "type": "Image", "picture": "images/missing.png" } ] } ] }""")]
+    [InlineData(0, """{ "objects": [ { "components": [ { "type": "Image", "picture": "../outside.png" } ] } ] }""")]
+    [InlineData(0, """{ "objects": [ { "components": [ { "type": "Image", "picture": "images\\sky.png" } ] } ] }""")]
+    [InlineData(0, """{ "objects": [ { "prefab": "scenes/home.json" } ] }""")]
+    [InlineData(-1, """{ "objects": [ { "components": [ { "type": "Image", "picture": "images/sky.png" } ] } ] }""")]
+    [InlineData(1, """{ "objects": [ { "components": [ { "type": "Image", "picture": "images/sky.png" } ] } ] }""")]
+    public void A_picture_outside_the_folder_or_not_there_or_a_scene_not_in_the_list_names_nothing(int index, string scene)
+    {
+        Picture("images/sky.png");
+        Picture("../outside.png");
+        Write("scenes.json", """{ "scenes": [ "scenes/home.json" ] }""");
+        Write("scenes/home.json", scene);
+
+        Assert.Empty(StartPictures(root, index, out _));
+    }
+
+    [Theory]
+    [InlineData("""{ "scenes": [ "scenes/home.json" """)]
+    [InlineData("")]
+    public void A_scene_list_that_does_not_read_names_nothing_and_says_so(string list)
     {
         Picture("images/sky.png");
         Write("scenes.json", list);
-        Write("scenes/home.json", """{ "texture": "images/sky.png" }""");
+        Write("scenes/home.json", """{ "objects": [ { "components": [ { "type": "Image", "picture": "images/sky.png" } ] } ] }""");
 
-        Assert.Empty(ScenePictures.OfScene(root, index));
+        Assert.Empty(StartPictures(root, 0, out var log));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("scenes.json", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,15 +128,12 @@ public sealed class PicturesAheadTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private static string RepoRoot()
+    /// <summary>What the host decodes ahead of the start scene: the pictures its read-ahead met.</summary>
+    internal static IReadOnlyList<string> StartPictures(string content, int scene, out MemoryLogSink log)
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "QuizStage.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new DirectoryNotFoundException("no QuizStage.slnx above " + AppContext.BaseDirectory);
+        log = new MemoryLogSink();
+        var opened = StageContent.Open(new StageOptions { Clock = new ManualClock(), ContentRoot = content, LogSink = log });
+        return opened.SceneList?.ReadAhead(scene) ?? [];
     }
 
     private void Picture(string path, int width = 8, int height = 8)

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Stage.Raylib.Tests;
 
-/// <summary>The start scene's read-ahead guesses from regular files only: a named pipe among them is passed by, never opened.</summary>
+/// <summary>The start scene's read-ahead reads regular files only: a named pipe among them is passed by, never opened.</summary>
 public sealed class ScenePicturesPipeTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("scene-pictures-pipe-").FullName;
@@ -17,8 +17,8 @@ public sealed class ScenePicturesPipeTests : IDisposable
     public async Task A_named_pipe_in_place_of_a_file_it_would_read_or_name_is_passed_by(string pipe)
     {
         Write("scenes.json", """{ "scenes": [ "scenes/home.json" ] }""");
-        Write("scenes/home.json", """{ "objects": [ { "prefab": "prefabs/card.json", "texture": "images/sky.png" } ] }""");
-        Write("prefabs/card.json", """{ "root": { "texture": "images/card.png" } }""");
+        Write("scenes/home.json", """{ "objects": [ { "prefab": "prefabs/card.json" }, { "components": [ { "type": "Image", "picture": "images/sky.png" } ] } ] }""");
+        Write("prefabs/card.json", """{ "root": { "components": [ { "type": "Image", "picture": "images/card.png" } ] } }""");
         Write("images/sky.png", "a picture");
         Write("images/card.png", "a picture");
         File.Delete(Path.Combine(root, pipe));
@@ -27,9 +27,9 @@ public sealed class ScenePicturesPipeTests : IDisposable
             mkfifo.WaitForExit();
         }
 
-        var guess = Task.Factory.StartNew(() => ScenePictures.OfScene(root, 0), TaskCreationOptions.LongRunning);
+        var guess = Task.Factory.StartNew(() => PicturesAheadTests.StartPictures(root, 0, out _), TaskCreationOptions.LongRunning);
 
-        // Times out, rather than hanging the run, when the guess opens the pipe.
+        // Times out, rather than hanging the run, when the read-ahead opens the pipe.
         var pictures = await guess.WaitAsync(TimeSpan.FromSeconds(20));
         Assert.DoesNotContain(pipe, pictures);
     }

@@ -26,7 +26,7 @@ internal sealed class ContentFolder(string root)
     /// A headless runtime over the folder with the app's own components, so that what loads here
     /// loads in the app and what fails here fails there, with the same messages.
     /// </summary>
-    public StageRuntime OpenRuntime(MemoryLogSink log) => new(new StageOptions
+    public StageRuntime OpenRuntime(MemoryLogSink log) => StageContent.BuildRuntime(new StageOptions
     {
         Clock = new ManualClock(),
         ContentRoot = Root,

@@ -59,7 +59,7 @@ internal sealed partial class RoundController
 
     internal int CurrentQuestion => currentQuestion;
 
-    private StageRuntime Runtime => owner.Runtime;
+    private IStageServices Runtime => owner.Runtime;
 
     private bool IsFinished => FinishedQuestions.Count >= _questions.Length;
 

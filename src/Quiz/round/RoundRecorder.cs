@@ -25,7 +25,7 @@ internal sealed class RoundRecorder
     private long mostScore;
     private bool written;
 
-    public void Begin(StageRuntime runtime, Question[] round)
+    public void Begin(IStageServices runtime, Question[] round)
     {
         started = runtime.WallClock.GetUtcNow();
         scene = runtime.Scenes.ActiveSceneIndex;
@@ -68,7 +68,7 @@ internal sealed class RoundRecorder
     }
 
     /// <summary>Hands the round to the history unless it was already, or has nothing answered.</summary>
-    public void Write(StageRuntime runtime, QuizSetParameters set, int score, bool finished)
+    public void Write(IStageServices runtime, QuizSetParameters set, int score, bool finished)
     {
         if (written || judged == 0)
         {

@@ -10,7 +10,7 @@ namespace Quiz;
 internal static class StoredHighscore
 {
     /// <summary>The stored high score, or 0 with a warning when the store cannot be read.</summary>
-    public static int Read(StageRuntime runtime, QuizSetParameters set)
+    public static int Read(IStageServices runtime, QuizSetParameters set)
     {
         try
         {
@@ -26,7 +26,7 @@ internal static class StoredHighscore
     }
 
     /// <summary>An equal or lower score is not written; a failed write leaves the round on its way to the Finish screen.</summary>
-    public static void KeepHigher(StageRuntime runtime, QuizSetParameters set, int score)
+    public static void KeepHigher(IStageServices runtime, QuizSetParameters set, int score)
     {
         try
         {

@@ -12,7 +12,7 @@ internal static class CountdownSetting
     /// The stored pace; a store without the key, a value no pace has (with a warning naming the
     /// key and value), or a store that cannot be read all play the normal countdown.
     /// </summary>
-    public static CountdownPace Read(StageRuntime runtime)
+    public static CountdownPace Read(IStageServices runtime)
     {
         int stored;
         try
@@ -42,7 +42,7 @@ internal static class CountdownSetting
     }
 
     /// <summary>A store that cannot be written keeps the old pace; the page says nothing more than the warning.</summary>
-    public static void Write(StageRuntime runtime, CountdownPace pace)
+    public static void Write(IStageServices runtime, CountdownPace pace)
     {
         try
         {

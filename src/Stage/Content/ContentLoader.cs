@@ -1,4 +1,4 @@
-using Stage.Audio;
+using Stage.Diagnostics;
 using Stage.Scenes;
 using Stage.UI;
 
@@ -8,13 +8,14 @@ namespace Stage.Content;
 /// Reads a runtime's content folder. Each scene and prefab file is read and checked once, then
 /// kept; assets are kept by path, so every component of every scene shares one instance of an
 /// asset; a prefab named by a field is built once as a detached template. Nothing here is live:
-/// scenes come back as detached roots for the scene runtime to place.
+/// scenes come back as detached roots for the scene runtime to place. A host makes it before the
+/// runtime (it may read ahead meanwhile, on any one thread) and hands it to the runtime it builds,
+/// which it then belongs to.
 /// </summary>
-public sealed class ContentLoader
+public sealed partial class ContentLoader
 {
     private static readonly string[] TypeKey = ["type"];
 
-    private readonly StageRuntime runtime;
     private readonly string root;
     private readonly Dictionary<(string Path, bool Prefab), (ObjectTree? Tree, ContentError[] Errors)> trees = [];
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
@@ -26,16 +27,32 @@ public sealed class ContentLoader
     private readonly ContentFileReader fileReader;
     private readonly StreamedAssetReader streamed = new();
 
-    public ContentLoader(StageRuntime runtime)
+    private StageRuntime? runtime;
+
+    /// <summary>A loader of the folder, for a runtime whose components come from <paramref name="components"/>; reads nothing yet.</summary>
+    public ContentLoader(string contentRoot, ComponentRegistry components, Log log)
     {
-        this.runtime = runtime;
-        Files = new ContentFiles(runtime.ContentRoot);
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        ArgumentNullException.ThrowIfNull(components);
+        ArgumentNullException.ThrowIfNull(log);
+        Components = components;
+        Log = log;
+        Files = new ContentFiles(contentRoot);
         root = Files.Root;
         fileReader = new ContentFileReader(Files);
-        BoundTypes = new BoundTypes(runtime.AuthoredFields);
+        BoundTypes = new BoundTypes(AuthoredFields);
     }
 
-    public StageRuntime Runtime => runtime;
+    /// <summary>The runtime the loader was given to; the objects it builds belong to that one.</summary>
+    public StageRuntime Runtime => runtime ?? throw new InvalidOperationException("The content loader of " + root + " has not been given to a runtime yet.");
+
+    public ComponentRegistry Components { get; }
+
+    /// <summary>Where the loader tells what it skipped.</summary>
+    public Log Log { get; }
+
+    /// <summary>The authored fields of the types met, looked up once per type; the runtime copies objects with the same.</summary>
+    public AuthoredFields AuthoredFields { get; } = new();
 
     /// <summary>The content folder as a full path ending in a separator.</summary>
     public string Root => root;
@@ -61,7 +78,7 @@ public sealed class ContentLoader
         }
 
         var tree = ReadTree(path, prefab: false, errors, at: null) ?? throw new ContentException(errors.Distinct().ToArray());
-        var built = tree.Create(runtime);
+        var built = tree.Create(Runtime);
         tree.Bind(built);
         return built.Roots;
     }
@@ -81,7 +98,7 @@ public sealed class ContentLoader
 
     internal bool TryGetComponentKind(string name, out ComponentKind kind)
     {
-        if (runtime.Components.TryGetKind(name, out kind))
+        if (Components.TryGetKind(name, out kind))
         {
             return true;
         }
@@ -93,7 +110,7 @@ public sealed class ContentLoader
 
     /// <summary>The kind of the RectTransform that a "rect" adds, the registry's own when it has one.</summary>
     internal ComponentKind RectKind =>
-        rectKind ??= runtime.Components.TryGetKind(nameof(RectTransform), out var kind) && kind.Type == typeof(RectTransform)
+        rectKind ??= Components.TryGetKind(nameof(RectTransform), out var kind) && kind.Type == typeof(RectTransform)
             ? kind
             : new ComponentKind(nameof(RectTransform), typeof(RectTransform), null);
 
@@ -146,139 +163,27 @@ public sealed class ContentLoader
         }
     }
 
-    /// <summary>An asset by path, loaded once; null with the mistakes added when it cannot load.</summary>
-    internal IAsset? GetAsset(string path, Type type, List<ContentError> errors, ContentNode? at)
+    /// <summary>Makes the runtime the owner of what this loader builds; a loader serves one runtime only.</summary>
+    internal void Attach(StageRuntime owner)
     {
-        if (assets.TryGetValue(path, out var asset))
+        if (runtime is not null && runtime != owner)
         {
-            if (type.IsInstanceOfType(asset))
-            {
-                return asset;
-            }
-
-            errors.Add(ContentFileReader.At(at, path, "'" + path + "' is a " + asset.GetType().Name + ", but a " + type.Name + " is needed here"));
-            return null;
+            throw new InvalidOperationException("The content loader of " + root + " already belongs to another runtime.");
         }
 
-        if (brokenAssets.TryGetValue(path, out var known))
-        {
-            errors.AddRange(known);
-            return null;
-        }
-
-        if (type == typeof(Texture) || type == typeof(AudioClip))
-        {
-            var file = Files.Find(path);
-            if (!file.Found)
-            {
-                errors.Add(ContentFileReader.At(at, path, file.Problem ?? "no " + (type == typeof(Texture) ? "image" : "sound") + " file '" + path + "'"));
-                return null;
-            }
-
-            asset = type == typeof(Texture) ? new Texture(path) : new AudioClip(path);
-            assets[path] = asset;
-            return asset;
-        }
-
-        var bound = BoundTypes.Of(type);
-        if (!bound.CanBeRead)
-        {
-            errors.Add(ContentFileReader.At(at, path, type.Name + " is not an asset that can be read from a file"));
-            return null;
-        }
-
-        if (reading.Contains(path))
-        {
-            errors.Add(ContentFileReader.At(at, path, path + " refers to itself (" + string.Join(" → ", reading.SkipWhile(p => p != path)) + " → " + path + ")"));
-            return null;
-        }
-
-        var local = new List<ContentError>();
-        var bytes = fileReader.ReadFile(path, "asset", local, at, out var exists);
-        if (bytes is null && !exists)
-        {
-            errors.AddRange(local);
-            return null;
-        }
-
-        if (bytes is not null)
-        {
-            reading.Add(path);
-            try
-            {
-                // Most files of a folder of questions are read straight into their asset; one
-                // that cannot be is read again through its nodes, which report what is wrong.
-                asset = bound.StreamableFields ? streamed.TryRead(bytes, bound) : null;
-                if (asset is null && fileReader.Parse(bytes, path, local) is { } json)
-                {
-                    asset = ReadAsset(json, bound, local);
-                }
-            }
-            finally
-            {
-                reading.RemoveAt(reading.Count - 1);
-            }
-        }
-
-        if (asset is null)
-        {
-            brokenAssets[path] = [.. local];
-            errors.AddRange(local);
-            return null;
-        }
-
-        if (asset is IFileAsset named)
-        {
-            named.File = path;
-        }
-
-        assets[path] = asset;
-        return asset;
+        runtime = owner;
     }
-
-    /// <summary>Makes room for <paramref name="count"/> more assets, about to be loaded together.</summary>
-    internal void ExpectAssets(int count) => assets.EnsureCapacity(assets.Count + count);
 
     /// <summary>The one template of a prefab in this runtime, built on first use and never placed.</summary>
     internal BuiltTree Template(ObjectTree prefab)
     {
         if (!templates.TryGetValue(prefab, out var built))
         {
-            built = prefab.Create(runtime);
+            built = prefab.Create(Runtime);
             templates[prefab] = built; // before binding, so that a template may name itself
             prefab.Bind(built);
         }
 
         return built;
-    }
-
-    /// <summary>An asset from its file's nodes, every mistake in it reported; null when it has one.</summary>
-    internal IAsset? ReadAsset(ContentNode json, BoundType bound, List<ContentError> errors)
-    {
-        var type = bound.Type;
-        if (!ContentShape.IsObject(json, bound.AssetShape, errors))
-        {
-            return null;
-        }
-
-        if (json.Find("type") is { } written && ContentShape.Text(written.Value, "a type name", errors) is { } name && name != type.Name)
-        {
-            errors.Add(ContentError.At(written.Value, "this file holds a " + name + ", but a " + type.Name + " is needed here"));
-        }
-
-        var binder = new ValueBinder(this, errors);
-        var fields = binder.Fields(json, bound, scope: null, TypeKey);
-        if (fields is null || errors.Count > 0)
-        {
-            return null;
-        }
-
-        var asset = (IAsset)Activator.CreateInstance(type, nonPublic: true)!;
-        foreach (var (field, plan) in fields)
-        {
-            field.SetValue(asset, plan.Evaluate(default));
-        }
-
-        return asset;
     }
 }

@@ -17,7 +17,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
     {
         if (!ContentPaths.IsPlainName(folder))
         {
-            loader.Runtime.Log.Warning("'" + folder + "' is not a plain folder name under " + ResourcesFolder + "/; nothing was loaded.");
+            loader.Log.Warning("'" + folder + "' is not a plain folder name under " + ResourcesFolder + "/; nothing was loaded.");
             return [];
         }
 
@@ -41,7 +41,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         {
             if (directory.Problem is { } problem)
             {
-                loader.Runtime.Log.Warning("Skipped the question folder " + where + ": " + problem + "; nothing was loaded.");
+                loader.Log.Warning("Skipped the question folder " + where + ": " + problem + "; nothing was loaded.");
             }
 
             return [];
@@ -49,7 +49,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
 
         if (FileNames(directory.FullPath!, out var failure) is not { } names)
         {
-            loader.Runtime.Log.Warning("Skipped the question folder " + where + ": cannot read it (" + failure + "); nothing was loaded.");
+            loader.Log.Warning("Skipped the question folder " + where + ": cannot read it (" + failure + "); nothing was loaded.");
             return [];
         }
 
@@ -69,7 +69,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             }
             catch (ContentException ex)
             {
-                loader.Runtime.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
+                loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
         }
 

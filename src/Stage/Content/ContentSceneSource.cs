@@ -1,4 +1,5 @@
 using Stage.Scenes;
+using Stage.UI;
 
 namespace Stage.Content;
 
@@ -65,7 +66,7 @@ public sealed class ContentSceneSource : ISceneSource
 
         foreach (var error in errors)
         {
-            loader.Runtime.Log.Error(error.ToString());
+            loader.Log.Error(error.ToString());
         }
 
         listErrors = [.. errors];
@@ -80,16 +81,30 @@ public sealed class ContentSceneSource : ISceneSource
     public IReadOnlyList<string> Paths => paths;
 
     /// <summary>
-    /// Reads and checks a listed scene's file and the prefabs it names ahead of its load, so that
-    /// the load only builds objects; a mistake is left for the load to report. Nothing else may
-    /// use the runtime meanwhile: a host may call this on another thread before the first frame.
+    /// Reads and checks a listed scene's file and the prefabs and assets it names ahead of its load,
+    /// so that the load only builds objects; a mistake is left for the load to report. Returns the
+    /// pictures the loader has met so far, as content paths (on a loader that has read nothing
+    /// else, exactly those the scene may draw first), for a host to decode before its first frame.
+    /// A host may call this on another thread before it builds the runtime, or while nothing else
+    /// uses the loader.
     /// </summary>
-    public void ReadAhead(int index)
+    public IReadOnlyList<string> ReadAhead(int index)
     {
         if (index >= 0 && index < paths.Length && entryErrors[index].Length == 0)
         {
             loader.ReadTree(paths[index], prefab: false, [], at: null);
         }
+
+        var pictures = new List<string>();
+        foreach (var asset in loader.LoadedAssets)
+        {
+            if (asset is Texture picture)
+            {
+                pictures.Add(picture.Path);
+            }
+        }
+
+        return pictures;
     }
 
     public IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime)

@@ -121,7 +121,7 @@ internal sealed partial class TreeReader
 
         var component = componentKinds.Count;
         AddComponent(kind);
-        if (loader.Runtime.AuthoredFields.RequiredOf(type).Count > 0)
+        if (loader.AuthoredFields.RequiredOf(type).Count > 0)
         {
             needy.Add((component, node));
         }
@@ -133,7 +133,7 @@ internal sealed partial class TreeReader
                 continue;
             }
 
-            if (loader.Runtime.AuthoredFields.Find(type, property.Name) is { } field)
+            if (loader.AuthoredFields.Find(type, property.Name) is { } field)
             {
                 pending.Add((component, field, property.Value));
             }
@@ -165,15 +165,15 @@ internal sealed partial class TreeReader
                 errors.Add(ContentError.AtName(anchor, "give either \"anchor\" or \"anchorMin\" and \"anchorMax\", not both"));
             }
 
-            pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), "anchorMin")!, anchor.Value));
-            pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), "anchorMax")!, anchor.Value));
+            pending.Add((component, loader.AuthoredFields.Find(typeof(RectTransform), "anchorMin")!, anchor.Value));
+            pending.Add((component, loader.AuthoredFields.Find(typeof(RectTransform), "anchorMax")!, anchor.Value));
         }
 
         foreach (var property in node.Properties)
         {
             if (property.Name != "anchor" && Array.IndexOf(RectKeys, property.Name) >= 0)
             {
-                pending.Add((component, loader.Runtime.AuthoredFields.Find(typeof(RectTransform), property.Name)!, property.Value));
+                pending.Add((component, loader.AuthoredFields.Find(typeof(RectTransform), property.Name)!, property.Value));
             }
         }
     }

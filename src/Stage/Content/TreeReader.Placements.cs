@@ -54,7 +54,7 @@ internal sealed partial class TreeReader
         componentKinds.AddRange(prefab.ComponentKinds);
         for (var c = 0; c < prefab.ComponentKinds.Count; c++)
         {
-            if (loader.Runtime.AuthoredFields.RequiredOf(prefab.ComponentKinds[c].Type).Count > 0)
+            if (loader.AuthoredFields.RequiredOf(prefab.ComponentKinds[c].Type).Count > 0)
             {
                 needy.Add((componentBase + c, node));
             }
@@ -144,7 +144,7 @@ internal sealed partial class TreeReader
             return;
         }
 
-        if (loader.Runtime.AuthoredFields.Find(componentKinds[component].Type, fieldName) is { } field)
+        if (loader.AuthoredFields.Find(componentKinds[component].Type, fieldName) is { } field)
         {
             pending.Add((component, field, property.Value));
         }

@@ -77,7 +77,7 @@ internal sealed partial class TreeReader : IReferenceScope
         foreach (var (component, field, value) in pending)
         {
             binder.Owner = component;
-            if (binder.Bind(value, field.FieldType, this, loader.Runtime.AuthoredFields.NullabilityOf(field)) is { } plan)
+            if (binder.Bind(value, field.FieldType, this, loader.AuthoredFields.NullabilityOf(field)) is { } plan)
             {
                 assignments.Add(new FieldAssignment(component, field, plan, 0, 0));
             }
@@ -122,7 +122,7 @@ internal sealed partial class TreeReader : IReferenceScope
         foreach (var (component, at) in needy)
         {
             var type = componentKinds[component].Type;
-            foreach (var field in loader.Runtime.AuthoredFields.RequiredOf(type))
+            foreach (var field in loader.AuthoredFields.RequiredOf(type))
             {
                 if (!Sets(kept, component, field))
                 {

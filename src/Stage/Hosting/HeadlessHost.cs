@@ -19,7 +19,7 @@ public sealed class HeadlessHost
     {
         options ??= new HeadlessHostOptions();
         Step = options.Step;
-        Runtime = new StageRuntime(new StageOptions
+        var runtimeOptions = new StageOptions
         {
             Clock = Clock,
             WallClock = new ManualWallClock(Clock, options.WallClockOrigin),
@@ -30,14 +30,15 @@ public sealed class HeadlessHost
             ContentRoot = options.ContentRoot,
             Audio = options.Audio ?? Audio,
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
-        });
-        loop = new FrameLoop(Runtime, Input, options.Renderer ?? new NullRenderer());
-        if (options.Scenes is { } scenes)
+        };
+        if (options.ContentRoot.Length > 0)
         {
-            Runtime.Scenes.UseSceneList(scenes);
+            runtimeOptions = Content.StageContent.Open(runtimeOptions).For(runtimeOptions);
         }
 
-        // The list may also have come from the content folder's scenes.json.
+        // A list given in code wins over the content folder's scenes.json.
+        Runtime = new StageRuntime(options.Scenes is { } scenes ? runtimeOptions with { Scenes = scenes } : runtimeOptions);
+        loop = new FrameLoop(Runtime, Input, options.Renderer ?? new NullRenderer());
         if (Runtime.Scenes.SceneList is not null)
         {
             Runtime.Scenes.LoadScene(options.StartScene);

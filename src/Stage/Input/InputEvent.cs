@@ -14,4 +14,6 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Ke
     public static InputEvent PointerDown(long frame, Vector2 position) => new(frame, InputEventKind.PointerDown, Position: position);
 
     public static InputEvent PointerUp(long frame, Vector2 position) => new(frame, InputEventKind.PointerUp, Position: position);
+
+    public static InputEvent Close(long frame) => new(frame, InputEventKind.Close);
 }

@@ -7,4 +7,7 @@ public enum InputEventKind
     PointerMove,
     PointerDown,
     PointerUp,
+
+    /// <summary>The window's close button.</summary>
+    Close,
 }

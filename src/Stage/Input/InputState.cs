@@ -28,6 +28,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The window was asked to close in this frame (its close button); the frame loop ends the run on it.</summary>
+    public bool CloseRequested { get; private set; }
+
     public bool IsKeyDown(Key key) => down[(int)key];
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
@@ -38,8 +41,11 @@ public sealed class InputState
         Array.Clear(pressed);
         PointerPressed = false;
         PointerReleased = false;
+        CloseRequested = false;
         PreviousPointerPosition = PointerPosition;
     }
+
+    public void RequestClose() => CloseRequested = true;
 
     public void SetKey(Key key, bool isDown)
     {

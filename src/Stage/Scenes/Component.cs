@@ -17,7 +17,7 @@ public abstract class Component
     public SceneObject Object => owner ?? throw new InvalidOperationException(GetType().Name + " is not on a scene object.");
 
     /// <summary>The services of the runtime this component runs in.</summary>
-    public StageRuntime Runtime => Object.Runtime;
+    public IStageServices Runtime => Object.Runtime;
 
     internal bool Created { get; set; }
 

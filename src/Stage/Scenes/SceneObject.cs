@@ -18,7 +18,7 @@ public sealed class SceneObject
         Id = id;
     }
 
-    public StageRuntime Runtime { get; }
+    internal StageRuntime Runtime { get; }
 
     public string Name { get; set; }
 
@@ -136,6 +136,9 @@ public sealed class SceneObject
         children.Remove(child);
         child.Parent = null;
     }
+
+    /// <summary>A new detached object of this object's runtime, not yet anyone's child: for building a tree before it is placed.</summary>
+    public SceneObject CreateDetached(string name) => new(Runtime, name);
 
     /// <summary>Adds a child while building a detached tree (templates, scenes being loaded).</summary>
     public void AddDetachedChild(SceneObject child)

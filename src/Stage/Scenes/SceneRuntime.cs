@@ -4,7 +4,7 @@ namespace Stage.Scenes;
 /// The live scene tree: the survivors of scene loads first, then the current scene's roots.
 /// Loads and destroys requested during a frame are carried out at fixed points of the frame.
 /// </summary>
-public sealed partial class SceneRuntime
+public sealed partial class SceneRuntime : IScenes
 {
     private readonly StageRuntime runtime;
     private readonly List<SceneObject> survivors = [];

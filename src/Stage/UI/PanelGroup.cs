@@ -62,9 +62,9 @@ public sealed class PanelGroup : Component
     {
         if (modal)
         {
-            Runtime.Controls.ModalOpened(this);
+            Object.Runtime.Controls.ModalOpened(this);
         }
     }
 
-    protected override void OnDeactivate() => Runtime.Controls.ModalClosed(this);
+    protected override void OnDeactivate() => Object.Runtime.Controls.ModalClosed(this);
 }

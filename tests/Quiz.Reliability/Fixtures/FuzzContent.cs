@@ -47,7 +47,7 @@ public sealed class FuzzContent : IDisposable
     public StageRuntime Runtime(MemoryLogSink sink) => RuntimeOver(Root, sink);
 
     /// <summary>A runtime over a content folder with the app's components, as the app and the authoring tool build one.</summary>
-    public static StageRuntime RuntimeOver(string root, MemoryLogSink sink) => new(new StageOptions
+    public static StageRuntime RuntimeOver(string root, MemoryLogSink sink) => StageContent.BuildRuntime(new StageOptions
     {
         Clock = new ManualClock(),
         ContentRoot = root,

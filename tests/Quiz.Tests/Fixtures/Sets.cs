@@ -16,7 +16,7 @@ internal static class Sets
     public static QuizSet AddTo(SceneObject holder, string componentName)
     {
         var set = Create(componentName);
-        var timer = new SceneObject(holder.Runtime, "timer");
+        var timer = holder.CreateDetached("timer");
         holder.AddDetachedChild(timer);
         Wire(set, new GameEvents(), timer.AddComponent<Animator>(), timer.AddComponent<Label>());
         holder.AddComponent(set);

@@ -18,7 +18,7 @@ public sealed class ShippedQuestionsTests
         var log = new MemoryLogSink();
         var registry = ComponentRegistry.WithStageComponents();
         QuizComponents.Register(registry);
-        var runtime = new StageRuntime(new StageOptions { Clock = new ManualClock(), LogSink = log, ContentRoot = RepoContent.Root, Components = registry });
+        var runtime = StageContent.BuildRuntime(new StageOptions { Clock = new ManualClock(), LogSink = log, ContentRoot = RepoContent.Root, Components = registry });
 
         var questions = runtime.Resources.LoadAll<Question>(folder);
 

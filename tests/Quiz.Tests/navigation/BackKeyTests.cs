@@ -57,7 +57,7 @@ public sealed class BackKeyTests
     {
         var rig = new SceneRig(new NumberedScenes().With(5, root =>
         {
-            var off = new SceneObject(root.Runtime, "back key");
+            var off = root.CreateDetached("back key");
             off.AddComponent(Registered.Create(handler));
             off.SetActive(false);
             root.AddDetachedChild(off);

@@ -145,7 +145,7 @@ public sealed class LevelMenuTests : AudioInstanceTest
 
     private static Button LevelButton(SceneObject root, string name)
     {
-        var holder = new SceneObject(root.Runtime, name);
+        var holder = root.CreateDetached(name);
         root.AddDetachedChild(holder);
         return holder.AddComponent<Button>();
     }

@@ -1,5 +1,7 @@
 using Stage.Content;
+using Stage.Diagnostics;
 using Stage.Hosting;
+using Stage.Timing;
 using Stage.UI;
 
 namespace Stage.Tests.Content;
@@ -59,5 +61,39 @@ public sealed class ContentWiringTests : IDisposable
         Assert.Null(host.Runtime.Content);
         Assert.Null(host.Runtime.Scenes.SceneList);
         Assert.IsType<EmptyResourceLoader>(host.Runtime.Resources);
+    }
+
+    [Fact]
+    public void Building_the_runtime_reads_nothing_and_the_host_reads_the_scene_list_it_hands_in()
+    {
+        content.Write("scenes.json", """{ "scenes": [ "scenes/none.json" ] }""");
+        var log = new MemoryLogSink();
+        var options = new StageOptions { Clock = new ManualClock(), LogSink = log, ContentRoot = content.Root, Components = ContentFolder.Components() };
+
+        var bare = new StageRuntime(options);
+        Assert.Empty(log.Entries);
+        Assert.Null(bare.Content);
+        Assert.Null(bare.Scenes.SceneList);
+
+        var opened = StageContent.Open(options);
+        Assert.Equal(["scenes.json:1:15: $.scenes[0]: no scene file 'scenes/none.json'"], log.Errors);
+        Assert.Single(opened.SceneList!.Errors);
+        var runtime = new StageRuntime(opened.For(options));
+        Assert.Same(opened.Loader, runtime.Content);
+        Assert.Same(opened.SceneList, runtime.Scenes.SceneList);
+        Assert.IsType<ContentResourceLoader>(runtime.Resources);
+    }
+
+    [Fact]
+    public void A_loader_serves_one_runtime_made_with_its_own_components()
+    {
+        var options = new StageOptions { Clock = new ManualClock(), ContentRoot = content.Root, Components = ContentFolder.Components(), LogSink = new MemoryLogSink() };
+        var opened = StageContent.Open(options);
+        _ = new StageRuntime(opened.For(options));
+
+        var second = Assert.Throws<InvalidOperationException>(() => new StageRuntime(opened.For(options)));
+        Assert.Contains("already belongs to another runtime", second.Message, StringComparison.Ordinal);
+        var other = Assert.Throws<ArgumentException>(() => new StageRuntime(StageContent.Open(options).For(options with { Components = ContentFolder.Components() })));
+        Assert.Contains("another component registry", other.Message, StringComparison.Ordinal);
     }
 }

@@ -1,0 +1,185 @@
+using Stage;
+using Stage.Audio;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Raylib;
+using Stage.Storage;
+using Stage.Timing;
+
+namespace Quiz.Desktop;
+
+/// <summary>
+/// Everything a run makes ready before its window shows, in one line on the start-up thread while
+/// the window's thread opens the window (the longest wait of a start): the content and data-folder
+/// checks, the log, the font and the store set going on the decoding thread, the start scene read
+/// and its pictures set decoding there too, the sound device, and the runtime over all of it.
+/// Nothing here touches the window, whose calls keep to its own thread.
+/// </summary>
+internal sealed class DesktopStart : IDisposable
+{
+    private DesktopStart(DesktopOptions options, Log log, ILogSink sink)
+    {
+        Options = options;
+        Log = log;
+        Sink = sink;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public Log Log { get; }
+
+    /// <summary>The thread that renders the font and decodes pictures, for the start and then for the window.</summary>
+    public WorkerThread Decoding { get; } = new("Stage decoding");
+
+    public FontBake FontBake { get; private set; } = null!;
+
+    public PicturesAhead StartPictures { get; private set; } = null!;
+
+    public RaylibAudioDevice? Audio { get; private set; }
+
+    /// <summary>Why the run cannot go on, with its exit code, printed once the window's side has been heard; null for a run that can.</summary>
+    public (string Message, int ExitCode)? Problem { get; private set; }
+
+    /// <summary>The runtime over the content, its start scene read; set when there is no <see cref="Problem"/>.</summary>
+    public StageRuntime Runtime { get; private set; } = null!;
+
+    private ILogSink Sink { get; }
+
+    /// <summary>The store, opened on the decoding thread; null until <see cref="Ready"/> starts it.</summary>
+    private Task<SqliteKeyValueStore>? Opening { get; set; }
+
+    /// <summary>
+    /// Makes the run ready. Null, with the message printed and the exit code given, when the content
+    /// or the data folder is not there at all; a run that is ready but cannot go on says so in <see cref="Problem"/>.
+    /// </summary>
+    public static DesktopStart? Begin(DesktopOptions options, Func<string, string?> getEnvironmentVariable, out int exitCode)
+    {
+        exitCode = ExitCodes.BadOptions;
+        if (!File.Exists(Path.Combine(options.ContentRoot, ContentSceneSource.ListFile)))
+        {
+            Console.Error.WriteLine(
+                "Quiz Stage: there is no content in " + options.ContentRoot + " (scenes.json is missing). " +
+                "Pass --content DIR to name the content folder.");
+            return null;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("Quiz Stage: " + e.Message);
+            return null;
+        }
+
+        var sink = new ConsoleLogSink();
+        var log = new Log(sink);
+        log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
+        var start = new DesktopStart(options, log, sink);
+        try
+        {
+            start.Ready(dataDir);
+        }
+        catch
+        {
+            start.Dispose();
+            throw;
+        }
+
+        exitCode = ExitCodes.Ok;
+        return start;
+    }
+
+    /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
+    public void Dispose()
+    {
+        Audio?.Dispose();
+        StartPictures?.Dispose();
+        FontBake?.Dispose();
+        Decoding.Dispose();
+        // The decoding thread has ended, so the store's opening has too, one way or the other.
+        if (Opening is { IsCompletedSuccessfully: true } opened)
+        {
+            opened.Result.Dispose();
+        }
+    }
+
+    private void Ready(string dataDir)
+    {
+        FontBake = FontBake.Start(Decoding);
+        // The store's first opening (SQLite's library loaded, the file checked) is about as long as
+        // reading the start scene: the decoding thread does it between the font and the pictures.
+        Opening = Decoding.Run(() => OpenStore(dataDir));
+        var runtimeOptions = new StageOptions
+        {
+            Clock = new SystemClock(),
+            LogSink = Sink,
+            Seed = Options.Seed,
+            ContentRoot = Options.ContentRoot,
+            Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
+        };
+
+        // The scene list and the start scene are read once, here, and their pictures decoded from
+        // what was read: the first frame then only builds objects and uploads.
+        var content = StageContent.Open(runtimeOptions);
+        var scenes = content.SceneList;
+        var pictures = scenes?.ReadAhead(Options.Scene) ?? [];
+        StartPictures = PicturesAhead.Start(Decoding, Options.ContentRoot, () => pictures);
+
+        // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
+        Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = Opening.GetAwaiter().GetResult();
+        }
+        catch (StoreUnavailableException e)
+        {
+            // Before the content's own faults: a run that could keep nothing ends with that reason alone.
+            Problem = (e.Message, ExitCodes.BadOptions);
+            return;
+        }
+
+        Problem = ContentProblem(scenes?.Count ?? 0);
+        if (Problem is null)
+        {
+            Runtime = new StageRuntime(content.For(runtimeOptions with
+            {
+                Store = store,
+                History = store,
+                Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
+            }));
+        }
+    }
+
+    private SqliteKeyValueStore OpenStore(string dataDir)
+    {
+        var store = SqliteKeyValueStore.Open(dataDir, Log);
+        if (Options.Profile is { } profile && store.Play(profile) != ProfileChange.Done)
+        {
+            var known = string.Join(", ", store.Profiles.Select(p => p.Id));
+            store.Dispose();
+            throw new StoreUnavailableException($"--profile {profile} is not a profile of the store {store.FilePath} (its profiles: {known}).");
+        }
+
+        return store;
+    }
+
+    /// <summary>A scene list that names no scene (its errors are logged already), or a start scene outside it.</summary>
+    private (string, int)? ContentProblem(int sceneCount)
+    {
+        if (sceneCount == 0)
+        {
+            return ("the scene list in " + Options.ContentRoot + " names no scene to start in; the errors above say why.", ExitCodes.BadContent);
+        }
+
+        if (Options.Scene >= sceneCount)
+        {
+            return ("--scene " + Options.Scene + " is not in the scene list of " + Options.ContentRoot + " (0 to " + (sceneCount - 1) + ").", ExitCodes.BadOptions);
+        }
+
+        return null;
+    }
+}

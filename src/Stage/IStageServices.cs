@@ -1,0 +1,50 @@
+using Stage.Audio;
+using Stage.Content;
+using Stage.Diagnostics;
+using Stage.Input;
+using Stage.Randomness;
+using Stage.Routines;
+using Stage.Scenes;
+using Stage.Storage;
+using Stage.Timing;
+
+namespace Stage;
+
+/// <summary>
+/// What a component may use of the runtime it runs in. The loader, the layout and the control
+/// dispatcher stay behind it, so a component cannot come to depend on how a scene was read or drawn.
+/// </summary>
+public interface IStageServices
+{
+    InputState Input { get; }
+
+    Log Log { get; }
+
+    RandomSource Random { get; }
+
+    IResourceLoader Resources { get; }
+
+    IScenes Scenes { get; }
+
+    IKeyValueStore Store { get; }
+
+    /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
+    IRoundHistory History { get; }
+
+    IAudioDevice Audio { get; }
+
+    FrameTime Time { get; }
+
+    RoutineScheduler Routines { get; }
+
+    IClock Clock { get; }
+
+    /// <summary>The date and time, which may jump (a clock set by hand); only stamps come from it.</summary>
+    TimeProvider WallClock { get; }
+
+    /// <summary>The folder that holds scenes.json and every authored file; empty for a runtime without one.</summary>
+    string ContentRoot { get; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    void Quit();
+}
