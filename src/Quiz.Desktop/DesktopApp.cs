@@ -103,7 +103,7 @@ public static class DesktopApp
 
     private static int RunInWindow(RunStart start)
     {
-        var options = start.Options;
+        var options = start.Options with { Scene = start.StartUp.FirstScene };
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.StartUp.Runtime;
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);

@@ -16,11 +16,11 @@ namespace Quiz.Desktop;
 /// </summary>
 internal sealed class StartUp : IDisposable
 {
-    private readonly Task<(SqliteKeyValueStore Store, StageRuntime Runtime)> ready;
+    private readonly Task<(SqliteKeyValueStore Store, StageRuntime Runtime, int StartScene)> ready;
     private readonly Task storeOpened;
     private bool disposed;
 
-    private StartUp(Task<(SqliteKeyValueStore, StageRuntime)> ready, Task storeOpened)
+    private StartUp(Task<(SqliteKeyValueStore, StageRuntime, int)> ready, Task storeOpened)
     {
         this.ready = ready;
         this.storeOpened = storeOpened;
@@ -54,14 +54,16 @@ internal sealed class StartUp : IDisposable
                 Clock = new SystemClock(),
                 LogSink = sink,
                 Store = store,
+                Profiles = store,
                 History = store,
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
                 Audio = audio,
                 Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
             });
-            (runtime.Scenes.SceneList as ContentSceneSource)?.ReadAhead(options.Scene);
-            return (store, runtime);
+            var startScene = StartScene.Choose(options.Scene, options.SceneGiven, options.Profile is not null, store.Profiles.Count, runtime.Scenes.SceneCount);
+            (runtime.Scenes.SceneList as ContentSceneSource)?.ReadAhead(startScene);
+            return (store, runtime, startScene);
         });
         return new StartUp(ready, storeOpened.Task);
     }
@@ -89,6 +91,9 @@ internal sealed class StartUp : IDisposable
 
     /// <summary>Waits until everything is ready; what went wrong on the worker is thrown here as it was thrown there.</summary>
     public StageRuntime Runtime => ready.GetAwaiter().GetResult().Runtime;
+
+    /// <summary>The scene the run starts in: the one asked for, or the players page where several children play.</summary>
+    public int FirstScene => ready.GetAwaiter().GetResult().StartScene;
 
     /// <summary>Closes the store, once the worker is done with it; a start that failed has nothing to close.</summary>
     public void Dispose()

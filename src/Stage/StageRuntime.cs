@@ -22,7 +22,7 @@ public sealed class StageRuntime
         Clock = options.Clock;
         WallClock = options.WallClock;
         Log = new Log(options.LogSink);
-        Store = options.Store;
+        Profiles = options.Profiles ?? new InMemoryProfileStore(options.Store, options.WallClock);
         History = options.History;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot;
@@ -46,7 +46,11 @@ public sealed class StageRuntime
 
     public Log Log { get; }
 
-    public IKeyValueStore Store { get; }
+    /// <summary>The playing child's keys: after <see cref="IProfileStore.Play"/>, the new child's.</summary>
+    public IKeyValueStore Store => Profiles.PlayingStore;
+
+    /// <summary>The children who play, and which of them plays now.</summary>
+    public IProfileStore Profiles { get; }
 
     public IRoundHistory History { get; }
 

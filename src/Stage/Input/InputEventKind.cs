@@ -7,4 +7,7 @@ public enum InputEventKind
     PointerMove,
     PointerDown,
     PointerUp,
+
+    /// <summary>A character typed (after the keyboard layout), for a text field.</summary>
+    Character,
 }
