@@ -34,6 +34,9 @@ public sealed class PlayerForm : Component
     [Authored, Required]
     private SceneObject confirm = null!;
 
+    [Authored, Required]
+    private Label confirmText = null!;
+
     private string? picked;
 
     /// <summary>The child being changed; 0 while a new one is being made.</summary>
@@ -122,6 +125,8 @@ public sealed class PlayerForm : Component
     {
         if (IsOpen && Editing != 0 && Runtime.Profiles.Profiles.Count > 1)
         {
+            var who = page.Find(Editing)?.Name is { } named ? named : "this player";
+            confirmText.Text = "Delete " + who + "? Their high score, levels and rounds go too.";
             confirm.SetActive(true);
         }
     }

@@ -10,11 +10,12 @@ public sealed class InMemoryProfileStore : IProfileStore
     private readonly Dictionary<long, IKeyValueStore> stores = [];
     private readonly TimeProvider time;
     private Profile playing;
+    private long lastId;
 
     public InMemoryProfileStore(IKeyValueStore? firstStore = null, TimeProvider? time = null)
     {
         this.time = time ?? TimeProvider.System;
-        playing = new Profile(1, Profile.FirstPicture, null, this.time.GetUtcNow());
+        playing = new Profile(++lastId, Profile.FirstPicture, null, this.time.GetUtcNow());
         profiles.Add(playing);
         stores[playing.Id] = firstStore ?? new InMemoryKeyValueStore();
     }
@@ -38,7 +39,9 @@ public sealed class InMemoryProfileStore : IProfileStore
 
     public Profile? CreateProfile(string picture, string? name = null)
     {
-        var made = new Profile(profiles[^1].Id + 1, Profile.CheckPicture(picture), Profile.CheckName(name), time.GetUtcNow());
+        // An id is never given twice, as in the file's table: a deleted child's id stays unused.
+        var made = new Profile(lastId + 1, Profile.CheckPicture(picture), Profile.CheckName(name), time.GetUtcNow());
+        lastId = made.Id;
         profiles.Add(made);
         stores[made.Id] = new InMemoryKeyValueStore();
         return made;

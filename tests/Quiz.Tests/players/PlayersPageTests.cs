@@ -193,4 +193,17 @@ public sealed class PlayersPageTests : AudioInstanceTest
         Assert.Equal(SceneMap.Home, rig.Active);
         Assert.Equal(2, profiles.PlayingProfile.Id);
     }
+
+    [Fact]
+    public void The_settings_page_leads_to_the_players_once_its_check_is_passed()
+    {
+        var rig = new PlayersRig(new InMemoryProfileStore(), SceneMap.Settings);
+        Assert.False(rig.Shown("players"));
+
+        rig.PassCheck();
+        rig.Press("players");
+
+        Assert.Equal(SceneMap.Players, rig.Active);
+        Assert.Equal("Who is playing?", rig.Find("title").GetComponent<Label>()!.Text);
+    }
 }
