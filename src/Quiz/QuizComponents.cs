@@ -44,6 +44,7 @@ public static class QuizComponents
         registry.Register<PlayersLink>();
         registry.Register<PlayerForm>();
         registry.Register<NameField>();
+        registry.Register<PlayerBadge>();
         return registry;
     }
 }

@@ -164,15 +164,12 @@ public sealed class PlayerForm : Component
     {
         title.Text = heading;
         picked = picture;
-        chosenPicture.Picture = picture is null ? null : PictureNamed(picture);
+        chosenPicture.Picture = page.Find(Editing) is { } profile ? page.PictureOf(profile) : null;
         name.Text = currentName ?? "";
         saveButton.Interactable = picture is not null;
         confirm.SetActive(false);
         Object.SetActive(true);
     }
-
-    private Texture? PictureNamed(string picture) =>
-        page.Find(Editing) is { } profile ? page.PictureOf(profile) : page.Pictures.FirstOrDefault(p => p.Name == picture)?.Picture;
 
     private void Close()
     {

@@ -46,9 +46,9 @@ public sealed class PlayersPage : Component
     [Authored, Required]
     private SceneObject doneButton = null!;
 
-    /// <summary>The pictures a child can have, in the order the form offers them; the first stands in for one this app does not draw.</summary>
-    [Authored]
-    private PlayerPicture[] pictures = [];
+    /// <summary>The pictures a child can have, in the order the form offers them.</summary>
+    [Authored, Required]
+    private PlayerPictureSet pictures = null!;
 
     /// <summary>No add card once this many children play: more cards would not fit a screen a child can read.</summary>
     [Authored]
@@ -70,7 +70,7 @@ public sealed class PlayersPage : Component
 
     public IReadOnlyList<PlayerCard> Cards => cards;
 
-    public IReadOnlyList<PlayerPicture> Pictures => pictures;
+    public IReadOnlyList<PlayerPicture> Pictures => pictures.Pictures;
 
     public int MostPlayers => mostPlayers;
 
@@ -191,20 +191,17 @@ public sealed class PlayersPage : Component
     /// <summary>The picture drawn for a profile; a name this page does not know shows the first picture, said once per profile.</summary>
     internal Texture? PictureOf(Profile profile)
     {
-        foreach (var choice in pictures)
+        if (pictures.Named(profile.Picture) is { } known)
         {
-            if (string.Equals(choice.Name, profile.Picture, StringComparison.Ordinal))
-            {
-                return choice.Picture;
-            }
+            return known.Picture;
         }
 
-        var stand = pictures.Length > 0 ? pictures[0] : null;
+        var stand = Pictures.Count > 0 ? Pictures[0] : null;
         if (warnedPictures.Add(profile.Id))
         {
             Runtime.Log.Warning(
                 "PlayersPage on '" + Object.Name + "': profile " + profile.Id.ToString(CultureInfo.InvariantCulture) + " has the picture \"" +
-                profile.Picture + "\", which is none of the " + pictures.Length.ToString(CultureInfo.InvariantCulture) +
+                profile.Picture + "\", which is none of the " + Pictures.Count.ToString(CultureInfo.InvariantCulture) +
                 " pictures of this page; it is shown as \"" + (stand?.Name ?? "nothing") + "\".");
         }
 

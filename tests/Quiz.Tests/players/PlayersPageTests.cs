@@ -30,6 +30,19 @@ public sealed class PlayersPageTests : AudioInstanceTest
         Assert.Equal(2, profiles.PlayingProfile.Id);
         Assert.Same(profiles.StoreOf(2), rig.Runtime.Store);
         Assert.Empty(rig.Host.Log.Warnings);
+
+        // Home shows who plays, and the way back to the cards.
+        Assert.Equal("images/player-lion.png", rig.Find("playerBadgePicture").GetComponent<Image>()!.Picture?.Path);
+        rig.Press("playerBadge");
+        Assert.Equal(SceneMap.Players, rig.Active);
+    }
+
+    [Fact]
+    public void Home_with_one_child_has_no_player_badge()
+    {
+        var rig = new PlayersRig(new InMemoryProfileStore(), SceneMap.Home);
+
+        Assert.False(rig.Shown("playerBadge"));
     }
 
     [Fact]
