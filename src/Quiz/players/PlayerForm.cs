@@ -90,7 +90,8 @@ public sealed class PlayerForm : Component
             return;
         }
 
-        var typed = name.Text;
+        // A field authored longer than a profile's name may be would have its name refused by the store.
+        var typed = name.Text.Length > Profile.MostCharacters ? name.Text[..Profile.MostCharacters] : name.Text;
         if (Editing == 0)
         {
             var made = Runtime.Profiles.CreateProfile(picked, typed);
