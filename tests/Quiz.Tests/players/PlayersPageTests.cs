@@ -219,4 +219,27 @@ public sealed class PlayersPageTests : AudioInstanceTest
         Assert.Equal(SceneMap.Players, rig.Active);
         Assert.Equal("Who is playing?", rig.Find("title").GetComponent<Label>()!.Text);
     }
+
+    [Fact]
+    public void The_name_field_takes_keys_only_while_it_has_the_focus_and_holds_at_most_its_length()
+    {
+        var rig = new PlayersRig(new InMemoryProfileStore());
+        rig.Press("addCard");
+        rig.PassCheck();
+        var field = rig.Get<NameField>();
+        Assert.Equal("Name (may stay empty)", rig.Find("nameText").GetComponent<Label>()!.Text);
+
+        rig.Type("lost"); // nothing has the focus yet
+        rig.PressKey(Key.Backspace);
+        Assert.Equal("", field.Text);
+
+        rig.Press("nameField");
+        rig.Type(new string('a', 30));
+        rig.Type(new string('b', 30));
+        Assert.Equal(new string('a', 30) + new string('b', 10), field.Text);
+
+        rig.PressKey(Key.Tab); // the ring, and the keys, move on
+        rig.PressKey(Key.Backspace);
+        Assert.Equal(40, field.Text.Length);
+    }
 }
