@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stage.Content;
 using Stage.Scenes;
 using Stage.Storage;
@@ -72,7 +73,8 @@ public sealed class PlayerForm : Component
         if (index < 0 || index >= pictures.Count)
         {
             Runtime.Log.Warning(
-                "PlayerForm on '" + Object.Name + "': PickPicture was given " + index + ", but the page has pictures 0 to " + (pictures.Count - 1) + "; nothing changed.");
+                "PlayerForm on '" + Object.Name + "': PickPicture was given " + index.ToString(CultureInfo.InvariantCulture) +
+                ", but the page has pictures 0 to " + (pictures.Count - 1).ToString(CultureInfo.InvariantCulture) + "; nothing changed.");
             return;
         }
 
@@ -111,6 +113,10 @@ public sealed class PlayerForm : Component
             }
 
             page.Say(changed == ProfileChange.Done ? "" : "The change could not be saved.");
+        }
+        else
+        {
+            page.Say("That player is not there any more.");
         }
 
         Close();
