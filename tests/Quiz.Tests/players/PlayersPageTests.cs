@@ -242,4 +242,43 @@ public sealed class PlayersPageTests : AudioInstanceTest
         rig.PressKey(Key.Backspace);
         Assert.Equal(40, field.Text.Length);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(4, true)]
+    [InlineData(6, true)]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    public void However_many_children_play_every_card_fits_the_card_area_without_touching_another(int children, bool canAdd)
+    {
+        var profiles = new InMemoryProfileStore();
+        for (var i = 1; i < children; i++)
+        {
+            profiles.CreateProfile("red");
+        }
+
+        var rig = new PlayersRig(profiles);
+
+        Assert.Equal(canAdd, rig.Shown("addCard"));
+        var area = rig.Find("cards").GetComponent<RectTransform>()!.Size;
+        var rects = rig.Page.Cards.Select(c => c.Object.GetComponent<RectTransform>()!).ToList();
+        if (canAdd)
+        {
+            rects.Add(rig.Find("addCard").GetComponent<RectTransform>()!);
+        }
+
+        var boxes = rects.Select(r => (Left: r.AnchoredPosition.X - (r.Size.X / 2), Right: r.AnchoredPosition.X + (r.Size.X / 2),
+            Bottom: r.AnchoredPosition.Y - (r.Size.Y / 2), Top: r.AnchoredPosition.Y + (r.Size.Y / 2))).ToList();
+        Assert.All(boxes, b => Assert.True(b.Left >= -area.X / 2 && b.Right <= area.X / 2 && b.Bottom >= -area.Y / 2 && b.Top <= area.Y / 2, "a card leaves the area: " + b));
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                Assert.False(a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top, "cards " + i + " and " + j + " overlap");
+            }
+        }
+
+        Assert.True(rects[0].Size.X >= 180, "the cards shrank to " + rects[0].Size.X + " units"); // still large enough for a child's finger
+    }
 }
