@@ -103,7 +103,7 @@ public static class DesktopApp
 
     private static int RunInWindow(DesktopStart start)
     {
-        var options = start.Options;
+        var options = start.Options with { Scene = start.FirstScene };
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.Runtime;
         using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures);

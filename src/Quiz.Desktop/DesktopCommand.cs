@@ -41,6 +41,7 @@ public static class DesktopCommand
         return new DesktopOptions
         {
             Scene = parsed.GetValue<int>("--scene"),
+            SceneGiven = parsed.GetResult("--scene") is OptionResult { Implicit: false },
             DataDir = parsed.GetValue<string?>("--data-dir"),
             Profile = parsed.GetValue<int?>("--profile"),
             ContentRoot = Path.GetFullPath(parsed.GetValue<string>("--content") ?? DefaultContentRoot),

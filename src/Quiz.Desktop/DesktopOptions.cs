@@ -5,6 +5,9 @@ public sealed record DesktopOptions
 {
     public int Scene { get; init; }
 
+    /// <summary>Whether --scene was given: then the run starts there even where several children play.</summary>
+    public bool SceneGiven { get; init; }
+
     /// <summary>The store's folder; null to resolve it from the environment.</summary>
     public string? DataDir { get; init; }
 

@@ -43,6 +43,9 @@ internal sealed class DesktopStart : IDisposable
     /// <summary>The runtime over the content, its start scene read; set when there is no <see cref="Problem"/>.</summary>
     public StageRuntime Runtime { get; private set; } = null!;
 
+    /// <summary>The scene the run starts in: the one asked for, or the players page where several children play.</summary>
+    public int FirstScene { get; private set; }
+
     private ILogSink Sink { get; }
 
     /// <summary>The store, opened on the decoding thread; null until <see cref="Ready"/> starts it.</summary>
@@ -145,9 +148,11 @@ internal sealed class DesktopStart : IDisposable
         Problem = ContentProblem(scenes?.Count ?? 0);
         if (Problem is null)
         {
+            FirstScene = StartScene.Choose(Options.Scene, Options.SceneGiven, Options.Profile is not null, store.Profiles.Count, scenes!.Count);
             Runtime = new StageRuntime(content.For(runtimeOptions with
             {
                 Store = store,
+                Profiles = store,
                 History = store,
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
             }));

@@ -38,6 +38,13 @@ public static class QuizComponents
         registry.Register<LevelProgress>();
         registry.Register<SettingsPage>();
         registry.Register<SettingsGear>();
+        registry.Register<GrownUpCheck>();
+        registry.Register<PlayersPage>();
+        registry.Register<PlayerCard>();
+        registry.Register<PlayersLink>();
+        registry.Register<PlayerForm>();
+        registry.Register<NameField>();
+        registry.Register<PlayerBadge>();
         return registry;
     }
 }

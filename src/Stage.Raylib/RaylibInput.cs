@@ -25,6 +25,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Key.Down, KeyboardKey.Down),
         (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.RightShift, KeyboardKey.RightShift),
+        (Key.Backspace, KeyboardKey.Backspace),
     ];
 
     private readonly RawButtonPresses? rawPresses;
@@ -59,6 +60,14 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         ReadKeys(state);
+        // Characters outside the first plane (most emoji) have no place in a name; they are skipped.
+        for (var character = GetCharPressed(); character != 0; character = GetCharPressed())
+        {
+            if (character <= char.MaxValue)
+            {
+                state.Type((char)character);
+            }
+        }
     }
 
     public void Dispose() => rawPresses?.Dispose();

@@ -7,6 +7,7 @@ using Stage.Routines;
 using Stage.Scenes;
 using Stage.Storage;
 using Stage.Timing;
+using Stage.UI;
 
 namespace Stage;
 
@@ -30,6 +31,12 @@ public interface IStageServices
 
     /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
     IRoundHistory History { get; }
+
+    /// <summary>The children who play and which of them is playing; <see cref="Store"/> is that child's.</summary>
+    IProfileStore Profiles { get; }
+
+    /// <summary>The keyboard focus among the controls, for a component that takes typing.</summary>
+    IKeyboardFocus Controls { get; }
 
     IAudioDevice Audio { get; }
 

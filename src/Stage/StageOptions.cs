@@ -19,6 +19,12 @@ public sealed record StageOptions
 
     public IKeyValueStore Store { get; init; } = new InMemoryKeyValueStore();
 
+    /// <summary>
+    /// The children who play; the runtime's store is then the playing child's, and <see cref="Store"/>
+    /// is not used. Null: one child, whose keys are <see cref="Store"/>.
+    /// </summary>
+    public IProfileStore? Profiles { get; init; }
+
     /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
     public IRoundHistory History { get; init; } = new InMemoryRoundHistory();
 

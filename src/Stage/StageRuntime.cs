@@ -23,7 +23,7 @@ public sealed class StageRuntime : IStageServices
         Clock = options.Clock;
         WallClock = options.WallClock;
         Log = new Log(options.LogSink);
-        Store = options.Store;
+        Profiles = options.Profiles ?? new InMemoryProfileStore(options.Store, options.WallClock);
         History = options.History;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot.Length > 0 ? options.ContentRoot : options.Content?.Root ?? "";
@@ -60,7 +60,11 @@ public sealed class StageRuntime : IStageServices
 
     public Log Log { get; }
 
-    public IKeyValueStore Store { get; }
+    /// <summary>The playing child's keys: after <see cref="IProfileStore.Play"/>, the new child's.</summary>
+    public IKeyValueStore Store => Profiles.PlayingStore;
+
+    /// <summary>The children who play, and which of them plays now.</summary>
+    public IProfileStore Profiles { get; }
 
     public IRoundHistory History { get; }
 
@@ -82,6 +86,8 @@ public sealed class StageRuntime : IStageServices
     public SceneRuntime Scenes { get; }
 
     IScenes IStageServices.Scenes => Scenes;
+
+    IKeyboardFocus IStageServices.Controls => Controls;
 
     public ControlDispatcher Controls { get; }
 

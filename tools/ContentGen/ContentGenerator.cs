@@ -24,6 +24,7 @@ public sealed class ContentGenerator(string contentRoot, TextWriter log)
         new EpisodeCards(),
         new KidsCornerPictures(),
         new AboutLogo(),
+        new PlayerPictures(),
     ];
 
     public void Run()

@@ -12,4 +12,7 @@ public static class SceneMap
 
     public const int Tv = 16;
     public const int Settings = 26;
+
+    /// <summary>"Who is playing?": the children's cards, and adding and changing them.</summary>
+    public const int Players = 27;
 }

@@ -25,6 +25,7 @@ public sealed class HeadlessHost
             WallClock = new ManualWallClock(Clock, options.WallClockOrigin),
             LogSink = Log,
             Store = options.Store ?? new InMemoryKeyValueStore(),
+            Profiles = options.Profiles,
             History = options.History ?? new InMemoryRoundHistory(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,

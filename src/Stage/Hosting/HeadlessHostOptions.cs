@@ -15,6 +15,9 @@ public sealed record HeadlessHostOptions
 
     public IKeyValueStore? Store { get; init; }
 
+    /// <summary>The children who play; when given, the store is the playing child's and <see cref="Store"/> is not used.</summary>
+    public IProfileStore? Profiles { get; init; }
+
     /// <summary>The wall time at the run's start; it then moves with the manual clock.</summary>
     public DateTimeOffset WallClockOrigin { get; init; } = ManualWallClock.DefaultOrigin;
 

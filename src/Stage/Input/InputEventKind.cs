@@ -10,4 +10,7 @@ public enum InputEventKind
 
     /// <summary>The window's close button.</summary>
     Close,
+
+    /// <summary>A character typed (after the keyboard layout), for a text field.</summary>
+    Character,
 }

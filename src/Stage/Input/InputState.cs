@@ -13,6 +13,12 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
 
+    // Room for what fast typing puts in one frame; more in one frame is dropped.
+    private readonly char[] typed = new char[MostTypedPerFrame];
+    private int typedCount;
+
+    public const int MostTypedPerFrame = 32;
+
     /// <summary>The back key went down in this frame (Escape on the desktop).</summary>
     public bool BackPressed => pressed[(int)Key.Escape];
 
@@ -35,10 +41,23 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
 
+    /// <summary>The characters typed in this frame, in order (a text field takes them; controls do not).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    /// <summary>A character typed in this frame; control characters are not text and are left out.</summary>
+    public void Type(char character)
+    {
+        if (!char.IsControl(character) && typedCount < typed.Length)
+        {
+            typed[typedCount++] = character;
+        }
+    }
+
     /// <summary>Starts a new frame: the edges of the last frame are forgotten, held state stays.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
+        typedCount = 0;
         PointerPressed = false;
         PointerReleased = false;
         CloseRequested = false;

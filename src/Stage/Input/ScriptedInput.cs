@@ -50,6 +50,9 @@ public sealed class ScriptedInput : IInputSource
             case InputEventKind.Close:
                 state.RequestClose();
                 break;
+            case InputEventKind.Character:
+                state.Type(e.Character);
+                break;
         }
     }
 }

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Stage.Storage;
 
 /// <summary>The children's profiles: which one plays, and adding, changing and deleting them.</summary>
-public sealed partial class SqliteKeyValueStore
+public sealed partial class SqliteKeyValueStore : IProfileStore
 {
     // The profiles as last read or changed here, so that a failing file still answers.
     private List<Profile> knownProfiles;
@@ -50,6 +50,9 @@ public sealed partial class SqliteKeyValueStore
                 return knownProfiles.First(p => p.Id == playing);
         }
     }
+
+    /// <summary>This store itself: its keys are always the playing child's.</summary>
+    public IKeyValueStore PlayingStore => this;
 
     /// <summary>Makes another child the playing one; their keys are read from here on.</summary>
     public ProfileChange Play(long profile)

@@ -13,7 +13,7 @@ namespace Stage.UI;
 /// group) is open, only its own controls are live, and the focus it took on opening goes back to
 /// where it was when it closes.
 /// </summary>
-public sealed class ControlDispatcher
+public sealed class ControlDispatcher : IKeyboardFocus
 {
     private readonly StageRuntime runtime;
     private readonly List<Button> queued = [];

@@ -16,7 +16,7 @@ namespace Quiz.Tests.content;
 [Collection(AudioInstanceCollection.Name)]
 public sealed class ShippedScenesTests : AudioInstanceTest
 {
-    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 27));
+    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 28));
 
     /// <summary>Every scene but home, and where its back key leads.</summary>
     public static TheoryData<int, int> BackKeys()
@@ -93,7 +93,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
     [
         (14, 0), (15, 0), (16, 0),
         (17, 16), (18, 16), (19, 16), (20, 16), (21, 16),
-        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0),
+        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0), (27, 0),
     ];
 
     [Theory]

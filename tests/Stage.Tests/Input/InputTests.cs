@@ -38,6 +38,25 @@ public sealed class InputTests : StageTestBase
     }
 
     [Fact]
+    public void Typed_characters_last_their_frame_leave_control_characters_out_and_stop_at_what_a_frame_holds()
+    {
+        var seen = new List<string>();
+        Logged("Reader").OnFrameAction = l => seen.Add(new string(l.Runtime.Input.Typed));
+        foreach (var c in "a b\t\n\bé")
+        {
+            Host.Input.Add(InputEvent.Typed(2, c));
+        }
+
+        foreach (var c in new string('x', InputState.MostTypedPerFrame + 5))
+        {
+            Host.Input.Add(InputEvent.Typed(3, c));
+        }
+
+        Tick(4);
+        Assert.Equal(["", "a bé", new string('x', InputState.MostTypedPerFrame), ""], seen);
+    }
+
+    [Fact]
     public void The_random_source_repeats_for_a_seed_and_stays_in_its_half_open_range()
     {
         var a = new RandomSource(42);
