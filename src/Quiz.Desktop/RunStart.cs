@@ -68,7 +68,7 @@ internal sealed class RunStart : IDisposable
         var start = new RunStart(options, log, new WorkerThread("Stage decoding"));
         try
         {
-            start.FontBake = FontBake.Start(start.Decoding);
+            start.FontBake = FontBake.Start(start.Decoding, contentRoots: [options.ContentRoot]);
             start.StartPictures = PicturesAhead.StartForScene(start.Decoding, options.ContentRoot, options.Scene);
 
             // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.

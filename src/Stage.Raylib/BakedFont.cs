@@ -6,4 +6,8 @@ namespace Stage.Raylib;
 /// What <see cref="FontBake"/> made: the font without its atlas texture and the atlas image to
 /// upload, or no font (<see cref="Path"/> null) when no candidate was usable.
 /// </summary>
-internal sealed record BakedFont(Font Font, Image Atlas, string? Path, IReadOnlyList<string> Unreadable, IReadOnlyList<string> Candidates);
+internal sealed record BakedFont(Font Font, Image Atlas, string? Path, IReadOnlyList<string> Unreadable, IReadOnlyList<string> Candidates)
+{
+    /// <summary>Every character the font file has a glyph for, baked or not.</summary>
+    public CharacterMap Map { get; init; } = CharacterMap.Empty;
+}

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stage.Text;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
@@ -19,17 +20,22 @@ public sealed unsafe class FontBake : IDisposable
 
     private FontBake(Task<BakedFont> baking) => this.baking = baking;
 
-    /// <summary>Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
-    public static FontBake Start(WorkerThread thread, IReadOnlyList<string>? candidates = null)
+    /// <summary>
+    /// Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu
+    /// Sans when none are given), with the characters the texts of the content folders use
+    /// besides the ones always baked.
+    /// </summary>
+    public static FontBake Start(WorkerThread thread, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null)
     {
         ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;
         RaylibTrace.WarningsOnly();
-        return new FontBake(thread.Run(() => Bake(paths)));
+        return new FontBake(thread.Run(() => Bake(paths, ContentCharacters.Gather(contentRoots ?? []))));
     }
 
     /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>
-    internal static FontBake Now(IReadOnlyList<string> candidates) => new(Task.FromResult(Bake(candidates)));
+    internal static FontBake Now(IReadOnlyList<string> candidates, IReadOnlyList<string>? contentRoots = null) =>
+        new(Task.FromResult(Bake(candidates, ContentCharacters.Gather(contentRoots ?? []))));
 
     /// <summary>Waits for the worker and hands over what it baked, once; the taker frees it.</summary>
     internal BakedFont Take()
@@ -55,7 +61,7 @@ public sealed unsafe class FontBake : IDisposable
         }
     }
 
-    private static BakedFont Bake(IReadOnlyList<string> candidates)
+    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlySet<int> content)
     {
         var unreadable = new List<string>();
         foreach (var path in candidates)
@@ -65,9 +71,9 @@ public sealed unsafe class FontBake : IDisposable
                 continue;
             }
 
-            if (TryBake(path, out var font, out var atlas))
+            if (TryBake(path, content, out var font, out var atlas, out var map))
             {
-                return new BakedFont(font, atlas, path, unreadable, candidates);
+                return new BakedFont(font, atlas, path, unreadable, candidates) { Map = map };
             }
 
             unreadable.Add(path);
@@ -77,31 +83,36 @@ public sealed unsafe class FontBake : IDisposable
     }
 
     /// <summary>raylib's LoadFontFromMemory for a TrueType file, step for step, but for the texture.</summary>
-    private static bool TryBake(string path, out Font font, out Image atlas)
+    private static bool TryBake(string path, IReadOnlySet<int> content, out Font font, out Image atlas, out CharacterMap map)
     {
         font = default;
         atlas = default;
-        var size = 0;
-        var data = LoadFileData(path, ref size);
-        if (data == null)
+        map = CharacterMap.Empty;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
 
-        if (!FontFileCheck.LooksLikeFont(new ReadOnlySpan<byte>(data, size)))
+        if (!FontFileCheck.LooksLikeFont(data))
         {
-            UnloadFileData(data);
             return false;
         }
 
-        var codepoints = FontCodepoints.Create();
+        map = CharacterMap.Read(data);
+        var codepoints = FontCodepoints.Create(content, map);
         GlyphInfo* glyphs;
+        // stb_truetype reads the file only during the call.
+        fixed (byte* file = data)
         fixed (int* points = codepoints)
         {
-            glyphs = LoadFontData(data, size, RaylibFonts.BaseSize, points, codepoints.Length, FontType.Default);
+            glyphs = LoadFontData(file, data.Length, RaylibFonts.BaseSize, points, codepoints.Length, FontType.Default);
         }
 
-        UnloadFileData(data);
         if (glyphs == null)
         {
             return false;

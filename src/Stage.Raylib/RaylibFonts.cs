@@ -25,10 +25,11 @@ public sealed class RaylibFonts : IDisposable
     private readonly bool ownsFont;
     private bool disposed;
 
-    private RaylibFonts(Font font, bool ownsFont, float spacingAtBaseSize, string? path)
+    private RaylibFonts(Font font, bool ownsFont, float spacingAtBaseSize, string? path, CharacterMap map)
     {
         this.ownsFont = ownsFont;
         Path = path;
+        Map = map;
         Metrics = new RaylibFontMetrics(font, spacingAtBaseSize);
     }
 
@@ -37,15 +38,19 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>The TrueType file in use; null for the built-in font.</summary>
     public string? Path { get; }
 
+    /// <summary>The characters the font file has glyphs for; empty for the built-in font.</summary>
+    public CharacterMap Map { get; }
+
     internal Font Font => Metrics.Font;
 
     /// <summary>
     /// Loads the first of the candidates (the system's DejaVu Sans when none are given) that is a
-    /// usable font. Open the window first when the font is to draw: the atlas goes to the GPU.
+    /// usable font, with the characters the content folders' texts use. Open the window first
+    /// when the font is to draw: the atlas goes to the GPU.
     /// </summary>
-    public static RaylibFonts Load(Log log, IReadOnlyList<string>? candidates = null)
+    public static RaylibFonts Load(Log log, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null)
     {
-        using var bake = FontBake.Now(candidates ?? SystemFontPaths);
+        using var bake = FontBake.Now(candidates ?? SystemFontPaths, contentRoots);
         return Load(log, bake);
     }
 
@@ -71,14 +76,14 @@ public sealed class RaylibFonts : IDisposable
             }
 
             UnloadImage(baked.Atlas);
-            return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, found);
+            return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, found, baked.Map);
         }
 
         log.Warning(
             "No DejaVu Sans font was found (looked in " + string.Join(", ", baked.Candidates) +
             "); drawing text with the built-in font, which has no accented letters. " +
             "Install fonts-dejavu-core for the proper one.");
-        return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null);
+        return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null, CharacterMap.Empty);
     }
 
     public void Dispose()

@@ -18,6 +18,15 @@ public static class AuthoringCommand
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }
 
+    /// <summary>The content folder a command line names (or the default), read before the command runs so that the font can be baked with its characters.</summary>
+    public static string ContentRootOf(string[] args)
+    {
+        var options = new CommonOptions();
+        var root = new RootCommand { options.Content };
+        root.TreatUnmatchedTokensAsErrors = false;
+        return root.Parse(args).GetValue(options.Content) ?? "content";
+    }
+
     /// <summary>
     /// The commands. Text is measured with fixed-width metrics, which need no font file; the
     /// window backend's font metrics can be passed in instead. Voices come from espeak-ng unless

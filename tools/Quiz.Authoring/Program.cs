@@ -12,7 +12,7 @@ public static class Program
         // Text is measured with the font the app draws with (glyph data needs no window), so that
         // "does not fit" means what a child would see.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()));
+        using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()), contentRoots: [AuthoringCommand.ContentRootOf(args)]);
         return AuthoringCommand.Run(args, Console.Out, Console.Error, fonts.Metrics);
     }
 }
