@@ -10,4 +10,10 @@ internal sealed record BakedFont(Font Font, Image Atlas, string? Path, IReadOnly
 {
     /// <summary>Every character the font file has a glyph for, baked or not.</summary>
     public CharacterMap Map { get; init; } = CharacterMap.Empty;
+
+    /// <summary>The colour emoji font found on the system, whether the content needed it or not.</summary>
+    public string? EmojiPath { get; init; }
+
+    /// <summary>The first of the font's glyphs that is an emoji (or joins them); the glyph count when there are none.</summary>
+    public int EmojiStart { get; init; }
 }

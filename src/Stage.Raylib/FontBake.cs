@@ -23,19 +23,21 @@ public sealed unsafe class FontBake : IDisposable
     /// <summary>
     /// Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu
     /// Sans when none are given), with the characters the texts of the content folders use
-    /// besides the ones always baked.
+    /// besides the ones always baked; their emoji come from the first colour emoji font of
+    /// <paramref name="emojiCandidates"/> that is there (Noto Color Emoji where none are given).
     /// </summary>
-    public static FontBake Start(WorkerThread thread, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null)
+    public static FontBake Start(
+        WorkerThread thread, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null)
     {
         ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;
         RaylibTrace.WarningsOnly();
-        return new FontBake(thread.Run(() => Bake(paths, ContentCharacters.Gather(contentRoots ?? []))));
+        return new FontBake(thread.Run(() => Bake(paths, ContentCharacters.Gather(contentRoots ?? []), emojiCandidates ?? ColorEmojiFont.SystemPaths)));
     }
 
     /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>
-    internal static FontBake Now(IReadOnlyList<string> candidates, IReadOnlyList<string>? contentRoots = null) =>
-        new(Task.FromResult(Bake(candidates, ContentCharacters.Gather(contentRoots ?? []))));
+    internal static FontBake Now(IReadOnlyList<string> candidates, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null) =>
+        new(Task.FromResult(Bake(candidates, ContentCharacters.Gather(contentRoots ?? []), emojiCandidates ?? ColorEmojiFont.SystemPaths)));
 
     /// <summary>Waits for the worker and hands over what it baked, once; the taker frees it.</summary>
     internal BakedFont Take()
@@ -61,8 +63,9 @@ public sealed unsafe class FontBake : IDisposable
         }
     }
 
-    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlySet<int> content)
+    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlySet<int> content, IReadOnlyList<string> emojiCandidates)
     {
+        var emojiPath = ColorEmojiFont.Find(emojiCandidates);
         var unreadable = new List<string>();
         foreach (var path in candidates)
         {
@@ -71,23 +74,25 @@ public sealed unsafe class FontBake : IDisposable
                 continue;
             }
 
-            if (TryBake(path, content, out var font, out var atlas, out var map))
+            if (TryBake(path, content, emojiPath, out var font, out var atlas, out var map, out var emojiStart))
             {
-                return new BakedFont(font, atlas, path, unreadable, candidates) { Map = map };
+                return new BakedFont(font, atlas, path, unreadable, candidates) { Map = map, EmojiPath = emojiPath, EmojiStart = emojiStart };
             }
 
             unreadable.Add(path);
         }
 
-        return new BakedFont(default, default, null, unreadable, candidates);
+        return new BakedFont(default, default, null, unreadable, candidates) { EmojiPath = emojiPath };
     }
 
     /// <summary>raylib's LoadFontFromMemory for a TrueType file, step for step, but for the texture.</summary>
-    private static bool TryBake(string path, IReadOnlySet<int> content, out Font font, out Image atlas, out CharacterMap map)
+    private static bool TryBake(
+        string path, IReadOnlySet<int> content, string? emojiPath, out Font font, out Image atlas, out CharacterMap map, out int emojiStart)
     {
         font = default;
         atlas = default;
         map = CharacterMap.Empty;
+        emojiStart = 0;
         byte[] data;
         try
         {
@@ -104,7 +109,13 @@ public sealed unsafe class FontBake : IDisposable
         }
 
         map = CharacterMap.Read(data);
-        var codepoints = FontCodepoints.Create(content, map);
+        // The out parameter cannot be captured; the emoji are the characters the text font lacks, or colour ones it has plain.
+        var covered = map;
+        var maybeEmoji = content.Where(c => EmojiText.IsJoiner(c) || c >= EmojiText.FirstPictographs || !covered.Has(c)).ToList();
+        var emoji = maybeEmoji.Any(c => !EmojiText.IsJoiner(c)) && emojiPath is not null ? ColorEmojiFont.Open(emojiPath) : null;
+        var pictures = maybeEmoji.Where(c => emoji?.Map.Has(c) == true && !EmojiText.IsJoiner(c)).ToList();
+        var joiners = maybeEmoji.Where(EmojiText.IsJoiner).ToList();
+        var codepoints = FontCodepoints.Create(content.Except(pictures).Except(joiners), map);
         GlyphInfo* glyphs;
         // stb_truetype reads the file only during the call.
         fixed (byte* file = data)
@@ -131,6 +142,8 @@ public sealed unsafe class FontBake : IDisposable
         {
             BaseSize = RaylibFonts.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs,
         };
+        emojiStart = font.GlyphCount;
+        EmojiGlyphs.Append(ref font, ref atlas, emoji, pictures, joiners);
         return true;
     }
 }

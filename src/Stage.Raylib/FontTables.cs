@@ -13,9 +13,16 @@ internal static class FontTables
     /// <summary>The table with the four-letter tag, or an empty span when the file has none.</summary>
     public static ReadOnlySpan<byte> Find(ReadOnlySpan<byte> file, string tag)
     {
+        var (start, length) = Locate(file, tag);
+        return file.Slice(start, length);
+    }
+
+    /// <summary>Where the table with the four-letter tag lies in the file; (0, 0) when it has none.</summary>
+    public static (int Start, int Length) Locate(ReadOnlySpan<byte> file, string tag)
+    {
         if (!FontFileCheck.LooksLikeFont(file))
         {
-            return [];
+            return (0, 0);
         }
 
         var wanted = BinaryPrimitives.ReadUInt32BigEndian([(byte)tag[0], (byte)tag[1], (byte)tag[2], (byte)tag[3]]);
@@ -28,13 +35,11 @@ internal static class FontTables
             if (BinaryPrimitives.ReadUInt32BigEndian(record) == wanted)
             {
                 // LooksLikeFont has made sure that every table lies inside the file.
-                var start = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-                var length = (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-                return file.Slice(start, length);
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
             }
         }
 
-        return [];
+        return (0, 0);
     }
 
     public static ushort U16(ReadOnlySpan<byte> table, int at) =>

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// Adds colour emoji to a baked font as glyphs of its own, below the text glyphs in one RGBA
+/// atlas, so that measuring and drawing find them as they find a letter: the renderer only has to
+/// draw them untinted (RaylibFontMetrics.EmojiStart). Characters that join or
+/// select emoji (ZWJ, the variation selectors) become empty glyphs that take no room.
+/// </summary>
+internal static unsafe class EmojiGlyphs
+{
+    private const int Gap = 2;
+
+    public static void Append(ref Font font, ref Image atlas, ColorEmojiFont? emoji, IReadOnlyList<int> pictures, IReadOnlyList<int> empty)
+    {
+        var images = new List<(int Codepoint, Image Image)>();
+        foreach (var codepoint in pictures)
+        {
+            if (emoji is not null && emoji.TryGetPng(codepoint, out var png) && Decode(png) is { } image)
+            {
+                images.Add((codepoint, image));
+            }
+        }
+
+        if (images.Count == 0 && empty.Count == 0)
+        {
+            return;
+        }
+
+        // Rows of emoji under the text glyphs, as wide as the atlas already is.
+        var width = Math.Max(atlas.Width, images.Count == 0 ? 1 : images.Max(i => i.Image.Width) + Gap);
+        var places = new List<(int X, int Y)>();
+        var (x, y) = (0, atlas.Height + Gap);
+        foreach (var (_, image) in images)
+        {
+            if (x + image.Width > width)
+            {
+                (x, y) = (0, y + RaylibFonts.BaseSize + Gap);
+            }
+
+            places.Add((x, y));
+            x += image.Width + Gap;
+        }
+
+        var height = images.Count == 0 ? atlas.Height : y + RaylibFonts.BaseSize;
+        ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        var combined = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        combined.Data = MemAlloc((uint)(width * height * 4));
+        new Span<byte>(combined.Data, width * height * 4).Clear();
+        Copy(atlas, combined, 0, 0);
+        for (var i = 0; i < images.Count; i++)
+        {
+            Copy(images[i].Image, combined, places[i].X, places[i].Y);
+            UnloadImage(images[i].Image);
+        }
+
+        UnloadImage(atlas);
+        atlas = combined;
+
+        var count = font.GlyphCount + images.Count + empty.Count;
+        font.Glyphs = (GlyphInfo*)MemRealloc(font.Glyphs, (uint)(count * sizeof(GlyphInfo)));
+        font.Recs = (Rectangle*)MemRealloc(font.Recs, (uint)(count * sizeof(Rectangle)));
+        var next = font.GlyphCount;
+        for (var i = 0; i < images.Count; i++, next++)
+        {
+            var (codepoint, image) = images[i];
+            var rect = new Rectangle(places[i].X, places[i].Y, image.Width, image.Height);
+            font.Recs[next] = rect;
+            font.Glyphs[next] = new GlyphInfo { Value = codepoint, AdvanceX = image.Width + (RaylibFonts.BaseSize / 16), Image = ImageFromImage(atlas, rect) };
+        }
+
+        foreach (var codepoint in empty)
+        {
+            font.Recs[next] = default;
+            font.Glyphs[next++] = new GlyphInfo { Value = codepoint };
+        }
+
+        font.GlyphCount = count;
+    }
+
+    /// <summary>The PNG as RGBA, scaled to the font's base size in height; null when it does not decode.</summary>
+    private static Image? Decode(ReadOnlySpan<byte> png)
+    {
+        Image image;
+        fixed (byte* kind = ".png\0"u8)
+        fixed (byte* data = png)
+        {
+            image = LoadImageFromMemory((sbyte*)kind, data, png.Length);
+        }
+
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        ImageResize(ref image, Math.Max(1, image.Width * RaylibFonts.BaseSize / image.Height), RaylibFonts.BaseSize);
+        return image;
+    }
+
+    private static void Copy(Image from, Image to, int left, int top)
+    {
+        var source = new ReadOnlySpan<byte>(from.Data, from.Width * from.Height * 4);
+        var target = new Span<byte>(to.Data, to.Width * to.Height * 4);
+        for (var row = 0; row < from.Height; row++)
+        {
+            source.Slice(row * from.Width * 4, from.Width * 4).CopyTo(target[((((top + row) * to.Width) + left) * 4)..]);
+        }
+    }
+}
