@@ -2,6 +2,7 @@ using System.CommandLine;
 using Quiz.Authoring.Commands;
 using Stage.Diagnostics;
 using Stage.Speech;
+using Stage.Text;
 using Stage.UI;
 
 namespace Quiz.Authoring;
@@ -11,9 +12,14 @@ public static class AuthoringCommand
 {
     /// <summary>Runs one command line; a command line that does not parse gets <see cref="ExitCodes.Refused"/>.</summary>
     public static int Run(
-        string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
+        string[] args,
+        TextWriter output,
+        TextWriter error,
+        IFontMetrics? metrics = null,
+        Func<Log, ISpeechSynthesizer?>? synthesizers = null,
+        GlyphCoverage? glyphs = null)
     {
-        var parsed = Create(output, error, metrics, synthesizers).Parse(args);
+        var parsed = Create(output, error, metrics, synthesizers, glyphs).Parse(args);
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }
@@ -30,10 +36,15 @@ public static class AuthoringCommand
     /// <summary>
     /// The commands. Text is measured with fixed-width metrics, which need no font file; the
     /// window backend's font metrics can be passed in instead. Voices come from espeak-ng unless
-    /// another synthesizer is passed in.
+    /// another synthesizer is passed in. Characters are checked against the fonts only where
+    /// their coverage is passed in.
     /// </summary>
     public static RootCommand Create(
-        TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
+        TextWriter output,
+        TextWriter error,
+        IFontMetrics? metrics = null,
+        Func<Log, ISpeechSynthesizer?>? synthesizers = null,
+        GlyphCoverage? glyphs = null)
     {
         var options = new CommonOptions();
         metrics ??= new FixedWidthFontMetrics();
@@ -43,7 +54,7 @@ public static class AuthoringCommand
             options.Content,
             NewQuestionCommand.Create(options, terminal),
             NewEventsCommand.Create(options, terminal),
-            CheckCommand.Create(options, terminal, metrics),
+            CheckCommand.Create(options, terminal, metrics, glyphs),
             TemplateCommand.Create(terminal),
             ImportCsvCommand.Create(options, terminal, metrics),
             ExportCsvCommand.Create(options, terminal),

@@ -13,6 +13,6 @@ public static class Program
         // "does not fit" means what a child would see.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()), contentRoots: [AuthoringCommand.ContentRootOf(args)]);
-        return AuthoringCommand.Run(args, Console.Out, Console.Error, fonts.Metrics);
+        return AuthoringCommand.Run(args, Console.Out, Console.Error, fonts.Metrics, glyphs: fonts.Coverage());
     }
 }

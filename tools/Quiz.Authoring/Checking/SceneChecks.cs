@@ -19,6 +19,9 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// <summary>Question folder → the first scene whose quiz set plays it, and that set's row.</summary>
     public Dictionary<string, (string Scene, QuizSetParameters Set)> Played { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Where the labels' characters are checked against the fonts; null to leave them unchecked.</summary>
+    public GlyphCheck? Glyphs { get; init; }
+
     /// <summary>How many scenes the scene list holds, for the next scene a quiz set names.</summary>
     public int SceneCount { get; set; }
 
@@ -132,9 +135,15 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
 
     private void CheckLabel(string scene, SceneObject obj, Label label)
     {
+        var at = locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text");
         if (fit.Problem(label.Text, ScreenRect.Box(label, ScreenRect.Of(obj))) is { } problem)
         {
-            Warn(locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text"), scene, problem);
+            Warn(at, scene, problem);
+        }
+
+        if (at is { Kind: ContentNodeKind.String })
+        {
+            Glyphs?.Check(at);
         }
     }
 
