@@ -128,6 +128,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
 
             var boxes = scenes.Screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
             var points = new ScoreReach(row?.WrongAnswerPenalty ?? WrongAnswerPenalty.NoPenalty);
+            var asked = new DuplicateQuestions();
             var count = 0;
             foreach (var file in names.Where(n => n.EndsWith(".json", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             {
@@ -150,6 +151,12 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
                 report.Questions++;
                 count++;
                 points.Add(question.AddScore);
+                if (asked.Add(question, file) is { } first)
+                {
+                    report.Add(new Finding(true, ContentError.InFile(
+                        path, "the same question as " + first + " in this folder (the same text and answers), so a round may ask it twice")));
+                }
+
                 if (locator.File(path) is { } tree)
                 {
                     CheckQuestion(question, tree, fit, boxes, report);

@@ -28,6 +28,8 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
         var folders = new List<string>();
+        var rounds = new List<(SceneObject, QuizSet)>();
+        var presenters = new List<(SceneObject, UIManager)>();
         QuizScreenBoxes? screen = null;
         foreach (var obj in DepthFirst(roots))
         {
@@ -43,14 +45,22 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         break;
                     case UIManager presenter:
                         screen ??= BoxesOf(presenter);
+                        presenters.Add((obj, presenter));
                         break;
-                    case QuizSet quiz when CheckSet(scene, obj, quiz.Set) is { } set:
-                        folders.Add(set.QuestionsFolder);
-                        Played.TryAdd(set.QuestionsFolder, (scene, set));
+                    case QuizSet quiz:
+                        rounds.Add((obj, quiz));
+                        if (CheckSet(scene, obj, quiz.Set) is { } set)
+                        {
+                            folders.Add(set.QuestionsFolder);
+                            Played.TryAdd(set.QuestionsFolder, (scene, set));
+                        }
+
                         break;
                 }
             }
         }
+
+        new SceneHubs(fields, locator, report).Check(scene, rounds, presenters);
 
         if (screen is not null)
         {
