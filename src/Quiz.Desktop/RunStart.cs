@@ -21,6 +21,8 @@ internal sealed class RunStart : IDisposable
         Decoding = decoding;
     }
 
+    private string? previewData;
+
     public DesktopOptions Options { get; }
 
     public Log Log { get; }
@@ -50,10 +52,20 @@ internal sealed class RunStart : IDisposable
             return null;
         }
 
+        if (options.Question is { } question && OneQuestion.Problem(question, options.ContentRoot) is { } problem)
+        {
+            Console.Error.WriteLine("Quiz Stage: " + problem);
+            return null;
+        }
+
         string dataDir;
+        string? previewData = null;
         try
         {
-            dataDir = DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
+            // A preview plays on a store of its own, so an author's tries leave no child's progress changed.
+            dataDir = options.Question is not null && options.DataDir is null
+                ? previewData = Directory.CreateTempSubdirectory("quiz-stage-preview-").FullName
+                : DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
         }
         catch (InvalidOperationException e)
         {
@@ -65,7 +77,7 @@ internal sealed class RunStart : IDisposable
         var log = new Log(sink);
         log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
 
-        var start = new RunStart(options, log, new WorkerThread("Stage decoding"));
+        var start = new RunStart(options, log, new WorkerThread("Stage decoding")) { previewData = previewData };
         try
         {
             start.FontBake = FontBake.Start(start.Decoding, contentRoots: [options.ContentRoot]);
@@ -93,5 +105,9 @@ internal sealed class RunStart : IDisposable
         StartPictures?.Dispose();
         FontBake?.Dispose();
         Decoding.Dispose();
+        if (previewData is not null && Directory.Exists(previewData))
+        {
+            Directory.Delete(previewData, recursive: true);
+        }
     }
 }

@@ -17,9 +17,10 @@ public static class AuthoringCommand
         TextWriter error,
         IFontMetrics? metrics = null,
         Func<Log, ISpeechSynthesizer?>? synthesizers = null,
-        GlyphCoverage? glyphs = null)
+        GlyphCoverage? glyphs = null,
+        Func<string[], int>? openApp = null)
     {
-        var parsed = Create(output, error, metrics, synthesizers, glyphs).Parse(args);
+        var parsed = Create(output, error, metrics, synthesizers, glyphs, openApp).Parse(args);
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }
@@ -37,14 +38,16 @@ public static class AuthoringCommand
     /// The commands. Text is measured with fixed-width metrics, which need no font file; the
     /// window backend's font metrics can be passed in instead. Voices come from espeak-ng unless
     /// another synthesizer is passed in. Characters are checked against the fonts only where
-    /// their coverage is passed in.
+    /// their coverage is passed in. preview opens the app through <paramref name="openApp"/>
+    /// (its command line in, its exit code out); without one it says that it cannot.
     /// </summary>
     public static RootCommand Create(
         TextWriter output,
         TextWriter error,
         IFontMetrics? metrics = null,
         Func<Log, ISpeechSynthesizer?>? synthesizers = null,
-        GlyphCoverage? glyphs = null)
+        GlyphCoverage? glyphs = null,
+        Func<string[], int>? openApp = null)
     {
         var options = new CommonOptions();
         metrics ??= new FixedWidthFontMetrics();
@@ -59,6 +62,7 @@ public static class AuthoringCommand
             ImportCsvCommand.Create(options, terminal, metrics),
             ExportCsvCommand.Create(options, terminal),
             VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
+            PreviewCommand.Create(options, terminal, openApp ?? (_ => terminal.Refuse("this build of the tool cannot open the app"))),
         };
     }
 }
