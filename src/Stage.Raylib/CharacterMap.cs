@@ -28,9 +28,11 @@ public sealed class CharacterMap
         }
     }
 
-    public static CharacterMap Read(ReadOnlySpan<byte> file)
+    public static CharacterMap Read(ReadOnlySpan<byte> file) => FromTable(FontTables.Find(file, "cmap"));
+
+    /// <summary>The map of a cmap table read on its own.</summary>
+    public static CharacterMap FromTable(ReadOnlySpan<byte> cmap)
     {
-        var cmap = FontTables.Find(file, "cmap");
         var count = FontTables.U16(cmap, 2);
         int format4 = -1, format12 = -1;
         for (var i = 0; i < count; i++)

@@ -1,11 +1,14 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Stage.Raylib;
 
 /// <summary>
 /// A colour emoji font of bitmaps (CBDT/CBLC, as Noto Color Emoji is): stb_truetype cannot draw
-/// it, but each glyph is a PNG stored whole, which raylib decodes like any picture. The largest
-/// strike is used; the glyphs are scaled down to the text's size once, when baked.
+/// it, but each glyph is a PNG stored whole, which raylib decodes like any picture. Only the
+/// character map, the bitmap index and the PNGs asked for are read, not the whole file (11 MB for
+/// Noto). The largest strike is used; the glyphs are scaled down to the text's size when baked.
 /// </summary>
-public sealed class ColorEmojiFont
+public sealed class ColorEmojiFont : IDisposable
 {
     /// <summary>Where the distributions put Noto Color Emoji (Debian's fonts-noto-color-emoji first).</summary>
     public static readonly string[] SystemPaths =
@@ -18,21 +21,20 @@ public sealed class ColorEmojiFont
     ];
 
     private const int BitmapSize = 48;
+    private const int MostTables = 256;
 
-    private readonly byte[] file;
-    private readonly int cblc;
-    private readonly int cblcLength;
-    private readonly int cbdt;
-    private readonly int cbdtLength;
+    private readonly SafeFileHandle file;
+    private readonly byte[] index;
+    private readonly (long Start, long Length) data;
     private readonly int strike;
 
-    private ColorEmojiFont(string path, byte[] file, CharacterMap map, (int, int) cblc, (int, int) cbdt, int strike)
+    private ColorEmojiFont(string path, SafeFileHandle file, CharacterMap map, byte[] index, (long, long) data, int strike)
     {
         Path = path;
         this.file = file;
         Map = map;
-        (this.cblc, cblcLength) = cblc;
-        (this.cbdt, cbdtLength) = cbdt;
+        this.index = index;
+        this.data = data;
         this.strike = strike;
     }
 
@@ -47,74 +49,133 @@ public sealed class ColorEmojiFont
     /// <summary>The font at the path; null when it cannot be read or holds no colour bitmaps.</summary>
     public static ColorEmojiFont? Open(string path)
     {
-        byte[] bytes;
+        SafeFileHandle handle;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            handle = File.OpenHandle(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        var (cblc, cbdt) = (FontTables.Locate(bytes, "CBLC"), FontTables.Locate(bytes, "CBDT"));
-        if (cblc.Length < 8 || cbdt.Length == 0)
+        try
+        {
+            if (TryOpen(path, handle) is { } font)
+            {
+                return font;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Read as unreadable, below.
+        }
+
+        handle.Dispose();
+        return null;
+    }
+
+    /// <summary>The PNG of the character's glyph; false when the font has none for it.</summary>
+    public bool TryGetPng(int codepoint, out byte[] png)
+    {
+        png = [];
+        var glyph = Map.Glyph(codepoint);
+        if (glyph == 0 || Locate(glyph) is not var (offset, length, format) || offset < 0 || length <= 0)
+        {
+            return false;
+        }
+
+        // Formats 17 and 18 put small or big metrics before the length; 19 keeps them in the index.
+        var skip = format switch { 17 => 5, 18 => 8, 19 => 0, _ => -1 };
+        if (skip < 0 || offset + skip + 4L > data.Length || length < skip + 4)
+        {
+            return false;
+        }
+
+        var head = new byte[skip + 4];
+        if (RandomAccess.Read(file, head, data.Start + offset) != head.Length)
+        {
+            return false;
+        }
+
+        var size = FontTables.U32(head, skip);
+        if (size == 0 || size > (uint)(length - skip - 4) || offset + skip + 4L + size > data.Length)
+        {
+            return false;
+        }
+
+        png = new byte[size];
+        return RandomAccess.Read(file, png, data.Start + offset + skip + 4) == png.Length;
+    }
+
+    public void Dispose() => file.Dispose();
+
+    private static ColorEmojiFont? TryOpen(string path, SafeFileHandle handle)
+    {
+        var length = RandomAccess.GetLength(handle);
+        var header = new byte[12];
+        if (RandomAccess.Read(handle, header, 0) != header.Length)
         {
             return null;
         }
 
-        // The strike with the most pixels per em looks best once scaled down.
-        var table = bytes.AsSpan(cblc.Start, cblc.Length);
-        var (best, bestPpem) = (-1, 0);
-        var sizes = FontTables.U32(table, 4);
-        for (var s = 0; s < sizes && 8 + ((s + 1) * BitmapSize) <= table.Length; s++)
+        var tables = Math.Min((int)FontTables.U16(header, 4), MostTables);
+        var directory = new byte[12 + (tables * 16)];
+        if (RandomAccess.Read(handle, directory, 0) != directory.Length)
         {
-            var ppem = table[8 + (s * BitmapSize) + 44];
+            return null;
+        }
+
+        (long Start, long Length) Table(string tag)
+        {
+            for (var i = 0; i < tables; i++)
+            {
+                var at = 12 + (i * 16);
+                if (System.Text.Encoding.ASCII.GetString(directory, at, 4) == tag)
+                {
+                    var (start, size) = ((long)FontTables.U32(directory, at + 8), (long)FontTables.U32(directory, at + 12));
+                    return start + size <= length ? (start, size) : (0, 0);
+                }
+            }
+
+            return (0, 0);
+        }
+
+        byte[] Read((long Start, long Length) table)
+        {
+            var bytes = new byte[table.Length];
+            return RandomAccess.Read(handle, bytes, table.Start) == bytes.Length ? bytes : [];
+        }
+
+        var (cmap, cblc, cbdt) = (Table("cmap"), Table("CBLC"), Table("CBDT"));
+        if (cmap.Length == 0 || cblc.Length < 8 || cbdt.Length == 0)
+        {
+            return null;
+        }
+
+        var index = Read(cblc);
+        // The strike with the most pixels per em looks best once scaled down.
+        var (best, bestPpem) = (-1, 0);
+        var sizes = FontTables.U32(index, 4);
+        for (var s = 0; s < sizes && 8 + ((s + 1) * BitmapSize) <= index.Length; s++)
+        {
+            var ppem = index[8 + (s * BitmapSize) + 44];
             if (ppem > bestPpem)
             {
                 (best, bestPpem) = (8 + (s * BitmapSize), ppem);
             }
         }
 
-        return best < 0 ? null : new ColorEmojiFont(path, bytes, CharacterMap.Read(bytes), cblc, cbdt, best);
-    }
-
-    /// <summary>The PNG of the character's glyph; false when the font has none for it.</summary>
-    public bool TryGetPng(int codepoint, out ReadOnlySpan<byte> png)
-    {
-        png = default;
-        var glyph = Map.Glyph(codepoint);
-        if (glyph == 0 || Locate(glyph) is not var (offset, length, format) || length <= 0)
-        {
-            return false;
-        }
-
-        var data = file.AsSpan(cbdt, cbdtLength);
-        // Formats 17 and 18 put small or big metrics before the length; 19 keeps them in the index.
-        var skip = format switch { 17 => 5, 18 => 8, 19 => 0, _ => -1 };
-        if (skip < 0 || offset < 0 || offset > data.Length - skip - 4)
-        {
-            return false;
-        }
-
-        var size = FontTables.U32(data, offset + skip);
-        var start = offset + skip + 4;
-        if (size > (uint)(data.Length - start) || size > (uint)(length - skip - 4))
-        {
-            return false;
-        }
-
-        png = data.Slice(start, (int)size);
-        return true;
+        return best < 0 ? null : new ColorEmojiFont(path, handle, CharacterMap.FromTable(Read(cmap)), index, cbdt, best);
     }
 
     /// <summary>Where in CBDT the glyph's data lies, and its image format, from the strike's index subtables.</summary>
-    private (int Offset, int Length, int Format)? Locate(int glyph)
+    private (long Offset, int Length, int Format)? Locate(int glyph)
     {
-        var table = file.AsSpan(cblc, cblcLength);
+        var table = index.AsSpan();
         var array = (int)FontTables.U32(table, strike);
         var subtables = FontTables.U32(table, strike + 8);
-        for (var i = 0; i < subtables; i++)
+        for (var i = 0; i < subtables && array + (i * 8) + 8 <= table.Length; i++)
         {
             var record = array + (i * 8);
             var (first, last) = (FontTables.U16(table, record), FontTables.U16(table, record + 2));
@@ -125,14 +186,14 @@ public sealed class ColorEmojiFont
 
             var sub = array + (int)FontTables.U32(table, record + 4);
             var (indexFormat, imageFormat) = (FontTables.U16(table, sub), FontTables.U16(table, sub + 2));
-            var imageData = (int)FontTables.U32(table, sub + 4);
+            long imageData = FontTables.U32(table, sub + 4);
             var n = glyph - first;
             switch (indexFormat)
             {
                 case 1:
                 {
                     var (from, to) = (FontTables.U32(table, sub + 8 + (n * 4)), FontTables.U32(table, sub + 12 + (n * 4)));
-                    return ((int)(imageData + from), (int)(to - from), imageFormat);
+                    return (imageData + from, (int)Math.Min(to - (long)from, int.MaxValue), imageFormat);
                 }
 
                 case 3:
@@ -143,8 +204,8 @@ public sealed class ColorEmojiFont
 
                 case 2:
                 {
-                    var size = (int)FontTables.U32(table, sub + 8);
-                    return (imageData + (n * size), size, imageFormat);
+                    var size = (int)Math.Min(FontTables.U32(table, sub + 8), int.MaxValue);
+                    return (imageData + ((long)n * size), size, imageFormat);
                 }
 
                 default:

@@ -45,11 +45,15 @@ internal static unsafe class EmojiGlyphs
         }
 
         var height = images.Count == 0 ? atlas.Height : y + RaylibFonts.BaseSize;
-        ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
         var combined = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         combined.Data = MemAlloc((uint)(width * height * 4));
         new Span<byte>(combined.Data, width * height * 4).Clear();
-        Copy(atlas, combined, 0, 0);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+        }
+
+        CopyGrayAlpha(atlas, combined);
         for (var i = 0; i < images.Count; i++)
         {
             Copy(images[i].Image, combined, places[i].X, places[i].Y);
@@ -98,6 +102,29 @@ internal static unsafe class EmojiGlyphs
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         ImageResize(ref image, Math.Max(1, image.Width * RaylibFonts.BaseSize / image.Height), RaylibFonts.BaseSize);
         return image;
+    }
+
+    /// <summary>
+    /// The text atlas (raylib bakes it as gray and alpha) into the top of the RGBA one, by hand:
+    /// raylib's ImageFormat goes through floats and takes tens of milliseconds for a large atlas.
+    /// </summary>
+    private static void CopyGrayAlpha(Image from, Image to)
+    {
+        var source = new ReadOnlySpan<byte>(from.Data, from.Width * from.Height * 2);
+        var target = new Span<byte>(to.Data, to.Width * to.Height * 4);
+        for (var row = 0; row < from.Height; row++)
+        {
+            var line = source.Slice(row * from.Width * 2, from.Width * 2);
+            var into = target.Slice(row * to.Width * 4, from.Width * 4);
+            for (var x = 0; x < from.Width; x++)
+            {
+                var gray = line[x * 2];
+                into[x * 4] = gray;
+                into[(x * 4) + 1] = gray;
+                into[(x * 4) + 2] = gray;
+                into[(x * 4) + 3] = line[(x * 2) + 1];
+            }
+        }
     }
 
     private static void Copy(Image from, Image to, int left, int top)

@@ -112,7 +112,7 @@ public sealed unsafe class FontBake : IDisposable
         // The out parameter cannot be captured; the emoji are the characters the text font lacks, or colour ones it has plain.
         var covered = map;
         var maybeEmoji = content.Where(c => EmojiText.IsJoiner(c) || c >= EmojiText.FirstPictographs || !covered.Has(c)).ToList();
-        var emoji = maybeEmoji.Any(c => !EmojiText.IsJoiner(c)) && emojiPath is not null ? ColorEmojiFont.Open(emojiPath) : null;
+        using var emoji = maybeEmoji.Any(c => !EmojiText.IsJoiner(c)) && emojiPath is not null ? ColorEmojiFont.Open(emojiPath) : null;
         var pictures = maybeEmoji.Where(c => emoji?.Map.Has(c) == true && !EmojiText.IsJoiner(c)).ToList();
         var joiners = maybeEmoji.Where(EmojiText.IsJoiner).ToList();
         var codepoints = FontCodepoints.Create(content.Except(pictures).Except(joiners), map);

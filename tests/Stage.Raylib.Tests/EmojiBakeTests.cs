@@ -20,13 +20,13 @@ public sealed class EmojiBakeTests : IDisposable
     [InlineData("A", false)]
     public void The_emoji_font_gives_a_png_for_each_emoji_and_nothing_for_letters(string character, bool found)
     {
-        var font = ColorEmojiFont.Open(Noto);
+        using var font = ColorEmojiFont.Open(Noto);
 
         Assert.NotNull(font);
         Assert.Equal(found, font.TryGetPng(char.ConvertToUtf32(character, 0), out var png));
         if (found)
         {
-            Assert.True(png[..4].SequenceEqual((byte[])[0x89, (byte)'P', (byte)'N', (byte)'G']), "a PNG signature");
+            Assert.True(png.AsSpan(0, 4).SequenceEqual((byte[])[0x89, (byte)'P', (byte)'N', (byte)'G']), "a PNG signature");
         }
     }
 
@@ -79,6 +79,34 @@ public sealed class EmojiBakeTests : IDisposable
         Assert.Equal('?', fonts.Font.Glyphs[GetGlyphIndex(fonts.Font, 0x1F418)].Value);
         Assert.Equal(0x219, fonts.Font.Glyphs[GetGlyphIndex(fonts.Font, 0x219)].Value);
         Assert.Equal(PixelFormat.UncompressedGrayAlpha, fonts.Font.Glyphs[0].Image.Format);
+    }
+
+    [Fact]
+    public unsafe void The_text_glyphs_keep_their_pixels_in_the_colour_atlas()
+    {
+        File.WriteAllText(Path.Combine(content, "q.json"), "{ \"info\": \"Жук 🐞\" }");
+        using var bake = FontBake.Now([DejaVu], [content]);
+        var baked = bake.Take();
+        var (font, atlas) = (baked.Font, baked.Atlas);
+
+        Assert.Equal(PixelFormat.UncompressedR8G8B8A8, atlas.Format);
+        var index = GetGlyphIndex(font, 'Ж');
+        var (rect, glyph) = (font.Recs[index], font.Glyphs[index].Image);
+        Assert.Equal(PixelFormat.UncompressedGrayAlpha, glyph.Format);
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 4);
+        var own = new ReadOnlySpan<byte>(glyph.Data, glyph.Width * glyph.Height * 2);
+        for (var y = 0; y < glyph.Height; y++)
+        {
+            for (var x = 0; x < glyph.Width; x++)
+            {
+                var at = ((((int)rect.Y + y) * atlas.Width) + (int)rect.X + x) * 4;
+                Assert.Equal((255, own[((y * glyph.Width) + x) * 2 + 1]), (pixels[at], pixels[at + 3]));
+            }
+        }
+
+        UnloadImage(atlas);
+        UnloadFontData(font.Glyphs, font.GlyphCount);
+        MemFree(font.Recs);
     }
 
     public void Dispose() => Directory.Delete(content, recursive: true);
