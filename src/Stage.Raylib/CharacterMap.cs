@@ -79,15 +79,19 @@ public sealed class CharacterMap
     private static void ReadFormat12(ReadOnlySpan<byte> table, Dictionary<int, int> glyphs)
     {
         var groups = FontTables.U32(table, 12);
+        var after = 0L;
         for (var g = 0L; g < groups && 16 + ((g + 1) * 12) <= table.Length; g++)
         {
             var at = 16 + (int)(g * 12);
             var (first, last, glyph) = (FontTables.U32(table, at), FontTables.U32(table, at + 4), FontTables.U32(table, at + 8));
-            // A damaged group could claim the whole code space; no font maps more than a plane's worth in one.
-            if (last < first || last > 0x10FFFF || last - first > 0xFFFF)
+            // The groups are sorted and apart; a damaged table whose groups overlap or claim the
+            // whole code space is read only as far as it is sound, so reading it stays quick.
+            if (first < after || last < first || last > 0x10FFFF)
             {
-                continue;
+                break;
             }
+
+            after = last + 1L;
 
             for (var c = first; c <= last; c++)
             {
@@ -107,9 +111,17 @@ public sealed class CharacterMap
         var starts = ends + (segments * 2) + 2;
         var deltas = starts + (segments * 2);
         var rangeOffsets = deltas + (segments * 2);
+        var after = 0;
         for (var s = 0; s < segments; s++)
         {
             var (first, last) = (FontTables.U16(table, starts + (s * 2)), FontTables.U16(table, ends + (s * 2)));
+            // As for groups: sorted segments apart, or the rest is not read.
+            if (first < after || last < first)
+            {
+                break;
+            }
+
+            after = last + 1;
             var delta = FontTables.U16(table, deltas + (s * 2));
             var rangeOffset = FontTables.U16(table, rangeOffsets + (s * 2));
             for (int c = first; c <= last && c != 0xFFFF; c++)

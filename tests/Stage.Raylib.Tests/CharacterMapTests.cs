@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -45,5 +46,33 @@ public sealed class CharacterMapTests
         var damaged = CharacterMap.Read(file);
 
         Assert.InRange(damaged.Count, 0, whole.Count);
+    }
+
+    [Fact]
+    public void A_damaged_map_whose_groups_overlap_is_read_only_as_far_as_it_is_sound()
+    {
+        // A cmap with one format-12 subtable: a sound group A-Z, then groups that claim the whole first plane again, many times.
+        var groups = new List<(uint First, uint Last, uint Glyph)> { ('A', 'Z', 1) };
+        groups.AddRange(Enumerable.Repeat<(uint, uint, uint)>((0, 0xFFFF, 1), 2_000));
+        var table = new byte[12 + 16 + (groups.Count * 12)];
+        void Put16(int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(table.AsSpan(at), (ushort)value);
+        void Put32(int at, uint value) => BinaryPrimitives.WriteUInt32BigEndian(table.AsSpan(at), value);
+        Put16(2, 1);
+        Put16(4, 3);
+        Put16(6, 10);
+        Put32(8, 12);
+        Put16(12, 12);
+        Put32(12 + 12, (uint)groups.Count);
+        for (var g = 0; g < groups.Count; g++)
+        {
+            Put32(12 + 16 + (g * 12), groups[g].First);
+            Put32(12 + 16 + (g * 12) + 4, groups[g].Last);
+            Put32(12 + 16 + (g * 12) + 8, groups[g].Glyph);
+        }
+
+        var map = CharacterMap.FromTable(table);
+
+        Assert.Equal(26, map.Count);
+        Assert.True(map.Has('Q'));
     }
 }
