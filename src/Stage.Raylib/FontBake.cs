@@ -32,12 +32,12 @@ public sealed unsafe class FontBake : IDisposable
         ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;
         RaylibTrace.WarningsOnly();
-        return new FontBake(thread.Run(() => Bake(paths, ContentCharacters.Gather(contentRoots ?? []), emojiCandidates ?? ColorEmojiFont.SystemPaths)));
+        return new FontBake(thread.Run(() => Bake(paths, contentRoots ?? [], emojiCandidates ?? ColorEmojiFont.SystemPaths)));
     }
 
     /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>
     internal static FontBake Now(IReadOnlyList<string> candidates, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null) =>
-        new(Task.FromResult(Bake(candidates, ContentCharacters.Gather(contentRoots ?? []), emojiCandidates ?? ColorEmojiFont.SystemPaths)));
+        new(Task.FromResult(Bake(candidates, contentRoots ?? [], emojiCandidates ?? ColorEmojiFont.SystemPaths)));
 
     /// <summary>Waits for the worker and hands over what it baked, once; the taker frees it.</summary>
     internal BakedFont Take()
@@ -63,8 +63,10 @@ public sealed unsafe class FontBake : IDisposable
         }
     }
 
-    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlySet<int> content, IReadOnlyList<string> emojiCandidates)
+    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlyList<string> contentRoots, IReadOnlyList<string> emojiCandidates)
     {
+        var colour = new HashSet<int>();
+        var content = ContentCharacters.Gather(contentRoots, colour);
         var emojiPath = ColorEmojiFont.Find(emojiCandidates);
         var unreadable = new List<string>();
         foreach (var path in candidates)
@@ -74,7 +76,7 @@ public sealed unsafe class FontBake : IDisposable
                 continue;
             }
 
-            if (TryBake(path, content, emojiPath, out var font, out var atlas, out var map, out var emojiStart))
+            if (TryBake(path, content, colour, emojiPath, out var font, out var atlas, out var map, out var emojiStart))
             {
                 return new BakedFont(font, atlas, path, unreadable, candidates) { Map = map, EmojiPath = emojiPath, EmojiStart = emojiStart };
             }
@@ -87,7 +89,7 @@ public sealed unsafe class FontBake : IDisposable
 
     /// <summary>raylib's LoadFontFromMemory for a TrueType file, step for step, but for the texture.</summary>
     private static bool TryBake(
-        string path, IReadOnlySet<int> content, string? emojiPath, out Font font, out Image atlas, out CharacterMap map, out int emojiStart)
+        string path, IReadOnlySet<int> content, HashSet<int> colour, string? emojiPath, out Font font, out Image atlas, out CharacterMap map, out int emojiStart)
     {
         font = default;
         atlas = default;
@@ -109,9 +111,10 @@ public sealed unsafe class FontBake : IDisposable
         }
 
         map = CharacterMap.Read(data);
-        // The out parameter cannot be captured; the emoji are the characters the text font lacks, or colour ones it has plain.
+        // The out parameter cannot be captured. The emoji are the characters the text font lacks,
+        // the pictographs it has plain, and those written to be shown as emoji (❤️).
         var covered = map;
-        var maybeEmoji = content.Where(c => EmojiText.IsJoiner(c) || c >= EmojiText.FirstPictographs || !covered.Has(c)).ToList();
+        var maybeEmoji = content.Where(c => EmojiText.IsJoiner(c) || c >= EmojiText.FirstPictographs || !covered.Has(c) || colour.Contains(c)).ToList();
         using var emoji = maybeEmoji.Any(c => !EmojiText.IsJoiner(c)) && emojiPath is not null ? ColorEmojiFont.Open(emojiPath) : null;
         var pictures = maybeEmoji.Where(c => emoji?.Map.Has(c) == true && !EmojiText.IsJoiner(c)).ToList();
         var joiners = maybeEmoji.Where(EmojiText.IsJoiner).ToList();

@@ -59,12 +59,23 @@ public sealed class EmojiBakeTests : IDisposable
             Assert.Equal((joiner, 0f, 0f), (font.Glyphs[index].Value, font.Glyphs[index].AdvanceX, font.Recs[index].Width));
         }
 
-        // ❤ is in DejaVu Sans, drawn as text; the smiley DejaVu has plain is drawn in colour.
-        Assert.True(GetGlyphIndex(font, 0x2764) < start);
+        // ❤ is in DejaVu Sans, but written with the emoji selector it is drawn in colour, as the smiley DejaVu has plain is.
+        Assert.True(GetGlyphIndex(font, 0x2764) >= start);
         // Measured as drawn: an emoji about as wide as a capital letter and a half, a joiner nothing.
         var size = 40f;
         Assert.InRange(fonts.Metrics.MeasureWidth("🐘", size), fonts.Metrics.MeasureWidth("M", size), 2 * size);
         Assert.Equal(fonts.Metrics.MeasureWidth("👍", size), fonts.Metrics.MeasureWidth("👍🏽", size), 0.01f);
+    }
+
+    [Fact]
+    public unsafe void A_symbol_the_text_font_has_stays_text_unless_written_as_an_emoji()
+    {
+        File.WriteAllText(Path.Combine(content, "q.json"), "{ \"info\": \"☀ 🐘\" }");
+
+        using var fonts = RaylibFonts.Load(new Log(new MemoryLogSink()), [DejaVu], [content]);
+
+        Assert.True(GetGlyphIndex(fonts.Font, 0x2600) < fonts.Metrics.EmojiStart);
+        Assert.True(GetGlyphIndex(fonts.Font, 0x1F418) >= fonts.Metrics.EmojiStart);
     }
 
     [Fact]

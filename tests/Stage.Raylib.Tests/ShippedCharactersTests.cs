@@ -12,7 +12,7 @@ public sealed class ShippedCharactersTests
     public unsafe void Every_character_of_the_shipped_content_has_its_own_glyph_in_the_atlas()
     {
         var content = Path.Combine(RepositoryRoot(), "content");
-        var used = ContentCharacters.Gather(content);
+        var used = ContentCharacters.Gather([content]);
 
         using var fonts = RaylibFonts.Load(new Log(new MemoryLogSink()), contentRoots: [content]);
         var font = fonts.Font;

@@ -11,6 +11,8 @@ namespace Stage.Text;
 /// </summary>
 public static class ContentCharacters
 {
+    private const int EmojiSelector = 0xFE0F;
+
     private static readonly EnumerationOptions JsonFiles = new()
     {
         RecurseSubdirectories = true,
@@ -22,8 +24,12 @@ public static class ContentCharacters
     /// <summary>Where a character other than printable ASCII may start: a UTF-8 lead or a backslash.</summary>
     private static readonly SearchValues<byte> Interesting = SearchValues.Create([(byte)'\\', .. Enumerable.Range(0x80, 0x80).Select(b => (byte)b)]);
 
-    /// <summary>Every character beyond ASCII in the JSON files under the folders; nothing for a folder that is not there.</summary>
-    public static SortedSet<int> Gather(params IEnumerable<string> roots)
+    /// <summary>
+    /// Every character beyond ASCII in the JSON files under the folders; nothing for a folder that
+    /// is not there. Those written before an emoji variation selector (❤️) go into
+    /// <paramref name="colour"/> as well, when given: their author asked for the colour emoji.
+    /// </summary>
+    public static SortedSet<int> Gather(IEnumerable<string> roots, ISet<int>? colour = null)
     {
         ArgumentNullException.ThrowIfNull(roots);
         var found = new SortedSet<int>();
@@ -47,7 +53,7 @@ public static class ContentCharacters
                     continue;
                 }
 
-                AddFrom(bytes, found);
+                AddFrom(bytes, found, colour);
             }
         }
 
@@ -59,28 +65,42 @@ public static class ContentCharacters
     /// bytes are scanned rather than parsed, so a comment's characters count too (a few glyphs
     /// more) and a half-typed file still gives its author's characters.
     /// </summary>
-    public static void AddFrom(ReadOnlySpan<byte> json, ISet<int> into)
+    public static void AddFrom(ReadOnlySpan<byte> json, ISet<int> into, ISet<int>? colour = null)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var rest = json;
-        while (rest.IndexOfAny(Interesting) is var at and >= 0)
+        var (position, previous, previousEnd) = (0, -1, -1);
+        while (json[position..].IndexOfAny(Interesting) is var at and >= 0)
         {
-            rest = rest[at..];
-            if (rest[0] == (byte)'\\')
+            position += at;
+            int codepoint, length;
+            if (json[position] == (byte)'\\')
             {
-                rest = rest[Escape(rest, into)..];
-                continue;
+                length = Escape(json[position..], out codepoint);
+            }
+            else
+            {
+                Rune.DecodeFromUtf8(json[position..], out var rune, out length);
+                codepoint = rune.Value;
             }
 
-            Rune.DecodeFromUtf8(rest, out var rune, out var length);
-            Add(rune, into);
-            rest = rest[length..];
+            if (codepoint >= 0 && Add(codepoint, into))
+            {
+                if (codepoint == EmojiSelector && previousEnd == position && previous > 0x7E)
+                {
+                    colour?.Add(previous);
+                }
+
+                (previous, previousEnd) = (codepoint, position + length);
+            }
+
+            position += length;
         }
     }
 
-    /// <summary>Adds the character of the escape at the start; returns how many bytes it takes.</summary>
-    private static int Escape(ReadOnlySpan<byte> text, ISet<int> into)
+    /// <summary>The character of the escape at the start (-1 for none); returns how many bytes it takes.</summary>
+    private static int Escape(ReadOnlySpan<byte> text, out int codepoint)
     {
+        codepoint = -1;
         if (!TryHex(text, out var unit))
         {
             return Math.Min(2, text.Length);
@@ -88,13 +108,13 @@ public static class ContentCharacters
 
         if (char.IsHighSurrogate((char)unit) && TryHex(text[6..], out var low) && char.IsLowSurrogate((char)low))
         {
-            into.Add(char.ConvertToUtf32((char)unit, (char)low));
+            codepoint = char.ConvertToUtf32((char)unit, (char)low);
             return 12;
         }
 
-        if (Rune.TryCreate(unit, out var rune))
+        if (Rune.IsValid(unit))
         {
-            Add(rune, into);
+            codepoint = unit;
         }
 
         return 6;
@@ -108,12 +128,15 @@ public static class ContentCharacters
             int.TryParse(text.Slice(2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out value);
     }
 
-    private static void Add(Rune rune, ISet<int> into)
+    private static bool Add(int codepoint, ISet<int> into)
     {
-        if (rune.Value >= 0x20 && !Rune.IsControl(rune) && rune != Rune.ReplacementChar)
+        if (codepoint < 0x20 || Rune.IsControl(new Rune(codepoint)) || codepoint == Rune.ReplacementChar.Value)
         {
-            into.Add(rune.Value);
+            return false;
         }
+
+        into.Add(codepoint);
+        return true;
     }
 
     /// <summary>Adds the text's code points, control characters and the replacement for broken UTF-8 left out.</summary>
@@ -123,7 +146,7 @@ public static class ContentCharacters
         ArgumentNullException.ThrowIfNull(into);
         foreach (var rune in text.EnumerateRunes())
         {
-            Add(rune, into);
+            Add(rune.Value, into);
         }
     }
 }

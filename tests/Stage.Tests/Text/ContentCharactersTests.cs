@@ -21,6 +21,18 @@ public sealed class ContentCharactersTests
         Assert.Equal(expected.EnumerateRunes().Select(r => r.Value).ToHashSet(), found);
     }
 
+    [Theory]
+    [InlineData("{ \"a\": \"❤️ ☀ ⭐\\uFE0F #️⃣ x️\" }", "❤⭐")] // raw or escaped; never an ASCII character before it
+    [InlineData("{ \"a\": \"❤ ️\" }", "")]                  // the selector must follow at once
+    public void Characters_written_before_the_emoji_selector_are_asked_for_in_colour(string json, string expected)
+    {
+        var colour = new HashSet<int>();
+
+        ContentCharacters.AddFrom(Encoding.UTF8.GetBytes(json), new HashSet<int>(), colour);
+
+        Assert.Equal(expected.EnumerateRunes().Select(r => r.Value).ToHashSet(), colour);
+    }
+
     [Fact]
     public void Broken_utf8_and_control_characters_add_nothing()
     {
@@ -44,7 +56,7 @@ public sealed class ContentCharactersTests
             var other = Directory.CreateTempSubdirectory("characters-more-").FullName;
             File.WriteAllText(Path.Combine(other, "pack.json"), "{ \"info\": \"ț\" }");
 
-            var found = ContentCharacters.Gather(root, other, Path.Combine(root, "missing"));
+            var found = ContentCharacters.Gather([root, other, Path.Combine(root, "missing")]);
 
             Assert.Equal([0xDC, 0x21B, 0x396], found);
             Directory.Delete(other, recursive: true);
