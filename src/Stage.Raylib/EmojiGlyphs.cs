@@ -29,8 +29,10 @@ internal static unsafe class EmojiGlyphs
             return;
         }
 
-        // Rows of emoji under the text glyphs, as wide as the atlas already is.
-        var width = Math.Max(atlas.Width, images.Count == 0 ? 1 : images.Max(i => i.Image.Width) + Gap);
+        // Rows of emoji under the text glyphs, as wide as the atlas already is, or wider for so many
+        // emoji that the atlas would grow far taller than wide (past what a GPU takes).
+        var cell = images.Count == 0 ? 1 : images.Max(i => i.Image.Width) + Gap;
+        var width = Math.Max(atlas.Width, (int)Math.Ceiling(Math.Sqrt(images.Count)) * cell);
         var places = new List<(int X, int Y)>();
         var (x, y) = (0, atlas.Height + Gap);
         foreach (var (_, image) in images)
