@@ -14,6 +14,6 @@ internal sealed record BakedFont(Font Font, Image Atlas, string? Path, IReadOnly
     /// <summary>The colour emoji font found on the system, whether the content needed it or not.</summary>
     public string? EmojiPath { get; init; }
 
-    /// <summary>The first of the font's glyphs that is an emoji (or joins them); the glyph count when there are none.</summary>
+    /// <summary>The first of the font's glyphs that is a colour emoji; the glyph count when there are none.</summary>
     public int EmojiStart { get; init; }
 }

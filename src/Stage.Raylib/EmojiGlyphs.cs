@@ -13,7 +13,8 @@ internal static unsafe class EmojiGlyphs
 {
     private const int Gap = 2;
 
-    public static void Append(ref Font font, ref Image atlas, ColorEmojiFont? emoji, IReadOnlyList<int> pictures, IReadOnlyList<int> empty)
+    /// <summary>Appends the glyphs; returns the index of the first colour one (the glyph count when there are none).</summary>
+    public static int Append(ref Font font, ref Image atlas, ColorEmojiFont? emoji, IReadOnlyList<int> pictures, IReadOnlyList<int> empty)
     {
         var images = new List<(int Codepoint, Image Image)>();
         foreach (var codepoint in pictures)
@@ -26,12 +27,43 @@ internal static unsafe class EmojiGlyphs
 
         if (images.Count == 0 && empty.Count == 0)
         {
-            return;
+            return font.GlyphCount;
         }
 
+        var places = images.Count == 0 ? [] : PutUnder(ref atlas, images);
+        var count = font.GlyphCount + empty.Count + images.Count;
+        font.Glyphs = (GlyphInfo*)MemRealloc(font.Glyphs, (uint)(count * sizeof(GlyphInfo)));
+        font.Recs = (Rectangle*)MemRealloc(font.Recs, (uint)(count * sizeof(Rectangle)));
+        var next = font.GlyphCount;
+        // The empty ones first, so that the colour ones are the last of the font's glyphs.
+        foreach (var codepoint in empty)
+        {
+            font.Recs[next] = default;
+            font.Glyphs[next++] = new GlyphInfo { Value = codepoint };
+        }
+
+        var start = next;
+        for (var i = 0; i < images.Count; i++, next++)
+        {
+            var (codepoint, image) = images[i];
+            var rect = new Rectangle(places[i].X, places[i].Y, image.Width, image.Height);
+            font.Recs[next] = rect;
+            font.Glyphs[next] = new GlyphInfo { Value = codepoint, AdvanceX = image.Width + (RaylibFonts.BaseSize / 16), Image = ImageFromImage(atlas, rect) };
+        }
+
+        font.GlyphCount = count;
+        return start;
+    }
+
+    /// <summary>
+    /// The emoji images below the text glyphs in a new RGBA atlas, which replaces the gray one;
+    /// where each went. Without emoji the atlas stays as raylib made it, half the bytes.
+    /// </summary>
+    private static List<(int X, int Y)> PutUnder(ref Image atlas, List<(int Codepoint, Image Image)> images)
+    {
         // Rows of emoji under the text glyphs, as wide as the atlas already is, or wider for so many
         // emoji that the atlas would grow far taller than wide (past what a GPU takes).
-        var cell = images.Count == 0 ? 1 : images.Max(i => i.Image.Width) + Gap;
+        var cell = images.Max(i => i.Image.Width) + Gap;
         var width = Math.Max(atlas.Width, (int)Math.Ceiling(Math.Sqrt(images.Count)) * cell);
         var places = new List<(int X, int Y)>();
         var (x, y) = (0, atlas.Height + Gap);
@@ -46,7 +78,7 @@ internal static unsafe class EmojiGlyphs
             x += image.Width + Gap;
         }
 
-        var height = images.Count == 0 ? atlas.Height : y + RaylibFonts.BaseSize;
+        var height = y + RaylibFonts.BaseSize;
         var combined = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         combined.Data = MemAlloc((uint)(width * height * 4));
         new Span<byte>(combined.Data, width * height * 4).Clear();
@@ -64,26 +96,8 @@ internal static unsafe class EmojiGlyphs
 
         UnloadImage(atlas);
         atlas = combined;
+        return places;
 
-        var count = font.GlyphCount + images.Count + empty.Count;
-        font.Glyphs = (GlyphInfo*)MemRealloc(font.Glyphs, (uint)(count * sizeof(GlyphInfo)));
-        font.Recs = (Rectangle*)MemRealloc(font.Recs, (uint)(count * sizeof(Rectangle)));
-        var next = font.GlyphCount;
-        for (var i = 0; i < images.Count; i++, next++)
-        {
-            var (codepoint, image) = images[i];
-            var rect = new Rectangle(places[i].X, places[i].Y, image.Width, image.Height);
-            font.Recs[next] = rect;
-            font.Glyphs[next] = new GlyphInfo { Value = codepoint, AdvanceX = image.Width + (RaylibFonts.BaseSize / 16), Image = ImageFromImage(atlas, rect) };
-        }
-
-        foreach (var codepoint in empty)
-        {
-            font.Recs[next] = default;
-            font.Glyphs[next++] = new GlyphInfo { Value = codepoint };
-        }
-
-        font.GlyphCount = count;
     }
 
     /// <summary>The PNG as RGBA, scaled to the font's base size in height; null when it does not decode.</summary>

@@ -145,8 +145,7 @@ public sealed unsafe class FontBake : IDisposable
         {
             BaseSize = RaylibFonts.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs,
         };
-        emojiStart = font.GlyphCount;
-        EmojiGlyphs.Append(ref font, ref atlas, emoji, pictures, joiners);
+        emojiStart = EmojiGlyphs.Append(ref font, ref atlas, emoji, pictures, joiners);
         return true;
     }
 }

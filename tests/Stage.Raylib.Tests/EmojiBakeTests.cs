@@ -81,7 +81,7 @@ public sealed class EmojiBakeTests : IDisposable
     [Fact]
     public unsafe void Without_an_emoji_font_the_text_font_is_baked_as_before()
     {
-        File.WriteAllText(Path.Combine(content, "q.json"), "{ \"info\": \"🐘 ș\" }");
+        File.WriteAllText(Path.Combine(content, "q.json"), "{ \"info\": \"🐘️ ș 👍🏽\" }");
 
         using var fonts = RaylibFonts.Load(new Log(new MemoryLogSink()), [DejaVu], [content], emojiCandidates: ["/no/such/emoji.ttf"]);
 
@@ -90,6 +90,8 @@ public sealed class EmojiBakeTests : IDisposable
         Assert.Equal('?', fonts.Font.Glyphs[GetGlyphIndex(fonts.Font, 0x1F418)].Value);
         Assert.Equal(0x219, fonts.Font.Glyphs[GetGlyphIndex(fonts.Font, 0x219)].Value);
         Assert.Equal(PixelFormat.UncompressedGrayAlpha, fonts.Font.Glyphs[0].Image.Format);
+        // The selector and the skin tone still take no room, so the text measures as without them.
+        Assert.Equal(fonts.Metrics.MeasureWidth("🐘", 40), fonts.Metrics.MeasureWidth("🐘️🏽", 40), 0.01f);
     }
 
     [Fact]
