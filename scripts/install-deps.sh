@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Installs the Debian packages Quiz Stage needs that this machine lacks, quietly.
 #   install-deps.sh run    what the app needs to open its window: GL, X, ALSA, the DejaVu font,
-#                          and the espeak-ng speech library with its voice data
+#                          the colour emoji font, and the espeak-ng speech library with its voice data
 #   install-deps.sh test   that, plus Xvfb and xdotool for the end-to-end tests
 #   install-deps.sh release   what scripts/release.sh needs to make and check the packages
 set -euo pipefail
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1
-  libasound2 fonts-dejavu-core libespeak-ng1 espeak-ng-data)
+  libasound2 fonts-dejavu-core fonts-noto-color-emoji libespeak-ng1 espeak-ng-data)
 if [[ ${1:-run} == test ]]; then
   packages+=(xvfb xdotool xauth)
 elif [[ ${1:-run} == release ]]; then

@@ -78,6 +78,12 @@ public static class DesktopApp
             }
 
             var options = start.Options;
+            if (options.Question is { } question && OneQuestion.Use(start.Runtime, question) is { } questionProblem)
+            {
+                Console.Error.WriteLine("Quiz Stage: " + questionProblem);
+                return ExitCodes.BadContent;
+            }
+
             window.Show(new WindowOptions
             {
                 Title = Title, Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen,

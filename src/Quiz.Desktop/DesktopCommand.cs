@@ -38,9 +38,12 @@ public static class DesktopCommand
     public static DesktopOptions Options(ParseResult parsed)
     {
         ArgumentNullException.ThrowIfNull(parsed);
+        var question = parsed.GetValue<string?>("--question");
         return new DesktopOptions
         {
-            Scene = parsed.GetValue<int>("--scene"),
+            // A preview opens the first quiz's screen unless told which.
+            Scene = question is not null && parsed.GetResult("--scene") is not OptionResult { Implicit: false } ? OneQuestion.Scene : parsed.GetValue<int>("--scene"),
+            Question = question is null ? null : Path.GetFullPath(question),
             SceneGiven = parsed.GetResult("--scene") is OptionResult { Implicit: false },
             DataDir = parsed.GetValue<string?>("--data-dir"),
             Profile = parsed.GetValue<int?>("--profile"),
@@ -79,6 +82,12 @@ public static class DesktopCommand
         var frameStats = new Option<string?>("--frame-stats") { Description = "For measurements: write each frame's time in milliseconds (update and drawing, up to the buffer swap), one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
         var frameAllocations = new Option<string?>("--frame-allocations") { Description = "For measurements: write the managed bytes each whole frame allocated on the window's thread, one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
         var firstFrameTime = new Option<string?>("--first-frame-time") { Description = "For measurements: write the moment the first frame was drawn (after its buffer swap), in Stopwatch ticks of the monotonic clock, to this file before exiting.", HelpName = "PATH" };
+        var question = new Option<string?>("--question")
+        {
+            Description = "Open the quiz screen (of scene " + OneQuestion.Scene + ", or --scene N) on this one question file under the content folder, " +
+                "played as a one-question round; the run keeps no progress unless --data-dir names a folder.",
+            HelpName = "FILE",
+        };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
 
         foreach (var whole in new[] { scene, width, height })
@@ -103,7 +112,7 @@ public static class DesktopCommand
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
-            frameAllocations, firstFrameTime, sceneTour,
+            frameAllocations, firstFrameTime, sceneTour, question,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>

@@ -47,6 +47,9 @@ public sealed record DesktopOptions
     /// <summary>Where to write the moment the first frame was drawn, as <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
     public string? FirstFrameTime { get; init; }
 
+    /// <summary>A question file to preview: the quiz screen plays it alone; null for an ordinary run.</summary>
+    public string? Question { get; init; }
+
     /// <summary>Load the next scene of the list every this many frames; null to stay where the player goes.</summary>
     public int? SceneTour { get; init; }
 }

@@ -17,6 +17,8 @@ namespace Quiz.Desktop;
 /// </summary>
 internal sealed class DesktopStart : IDisposable
 {
+    private string? previewData;
+
     private DesktopStart(DesktopOptions options, Log log, ILogSink sink)
     {
         Options = options;
@@ -66,10 +68,20 @@ internal sealed class DesktopStart : IDisposable
             return null;
         }
 
+        if (options.Question is { } question && OneQuestion.Problem(question, options.ContentRoot) is { } problem)
+        {
+            Console.Error.WriteLine("Quiz Stage: " + problem);
+            return null;
+        }
+
         string dataDir;
+        string? previewData = null;
         try
         {
-            dataDir = DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
+            // A preview plays on a store of its own, so an author's tries leave no child's progress changed.
+            dataDir = options.Question is not null && options.DataDir is null
+                ? previewData = Directory.CreateTempSubdirectory("quiz-stage-preview-").FullName
+                : DataDirectory.Resolve(options.DataDir, getEnvironmentVariable);
         }
         catch (InvalidOperationException e)
         {
@@ -80,7 +92,7 @@ internal sealed class DesktopStart : IDisposable
         var sink = new ConsoleLogSink();
         var log = new Log(sink);
         log.Info("Quiz Stage: seed " + options.Seed + " (--seed " + options.Seed + " repeats this run), saved progress in " + dataDir);
-        var start = new DesktopStart(options, log, sink);
+        var start = new DesktopStart(options, log, sink) { previewData = previewData };
         try
         {
             start.Ready(dataDir);
@@ -107,11 +119,16 @@ internal sealed class DesktopStart : IDisposable
         {
             opened.Result.Dispose();
         }
+
+        if (previewData is not null && Directory.Exists(previewData))
+        {
+            Directory.Delete(previewData, recursive: true);
+        }
     }
 
     private void Ready(string dataDir)
     {
-        FontBake = FontBake.Start(Decoding);
+        FontBake = FontBake.Start(Decoding, contentRoots: [Options.ContentRoot]);
         // The store's first opening (SQLite's library loaded, the file checked) is about as long as
         // reading the start scene: the decoding thread does it between the font and the pictures.
         Opening = Decoding.Run(() => OpenStore(dataDir));

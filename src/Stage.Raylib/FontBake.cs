@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Stage.Text;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
@@ -19,17 +20,24 @@ public sealed unsafe class FontBake : IDisposable
 
     private FontBake(Task<BakedFont> baking) => this.baking = baking;
 
-    /// <summary>Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu Sans when none are given).</summary>
-    public static FontBake Start(WorkerThread thread, IReadOnlyList<string>? candidates = null)
+    /// <summary>
+    /// Starts baking, on the thread, the first usable font of the candidates (the system's DejaVu
+    /// Sans when none are given), with the characters the texts of the content folders use
+    /// besides the ones always baked; their emoji come from the first colour emoji font of
+    /// <paramref name="emojiCandidates"/> that is there (Noto Color Emoji where none are given).
+    /// </summary>
+    public static FontBake Start(
+        WorkerThread thread, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null)
     {
         ArgumentNullException.ThrowIfNull(thread);
         var paths = candidates ?? RaylibFonts.SystemFontPaths;
         RaylibTrace.WarningsOnly();
-        return new FontBake(thread.Run(() => Bake(paths)));
+        return new FontBake(thread.Run(() => Bake(paths, contentRoots ?? [], emojiCandidates ?? ColorEmojiFont.SystemPaths)));
     }
 
     /// <summary>Bakes on the calling thread, for a caller with nothing to do meanwhile.</summary>
-    internal static FontBake Now(IReadOnlyList<string> candidates) => new(Task.FromResult(Bake(candidates)));
+    internal static FontBake Now(IReadOnlyList<string> candidates, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null) =>
+        new(Task.FromResult(Bake(candidates, contentRoots ?? [], emojiCandidates ?? ColorEmojiFont.SystemPaths)));
 
     /// <summary>Waits for the worker and hands over what it baked, once; the taker frees it.</summary>
     internal BakedFont Take()
@@ -55,8 +63,11 @@ public sealed unsafe class FontBake : IDisposable
         }
     }
 
-    private static BakedFont Bake(IReadOnlyList<string> candidates)
+    private static BakedFont Bake(IReadOnlyList<string> candidates, IReadOnlyList<string> contentRoots, IReadOnlyList<string> emojiCandidates)
     {
+        var colour = new HashSet<int>();
+        var content = ContentCharacters.Gather(contentRoots, colour);
+        var emojiPath = ColorEmojiFont.Find(emojiCandidates);
         var unreadable = new List<string>();
         foreach (var path in candidates)
         {
@@ -65,43 +76,57 @@ public sealed unsafe class FontBake : IDisposable
                 continue;
             }
 
-            if (TryBake(path, out var font, out var atlas))
+            if (TryBake(path, content, colour, emojiPath, out var font, out var atlas, out var map, out var emojiStart))
             {
-                return new BakedFont(font, atlas, path, unreadable, candidates);
+                return new BakedFont(font, atlas, path, unreadable, candidates) { Map = map, EmojiPath = emojiPath, EmojiStart = emojiStart };
             }
 
             unreadable.Add(path);
         }
 
-        return new BakedFont(default, default, null, unreadable, candidates);
+        return new BakedFont(default, default, null, unreadable, candidates) { EmojiPath = emojiPath };
     }
 
     /// <summary>raylib's LoadFontFromMemory for a TrueType file, step for step, but for the texture.</summary>
-    private static bool TryBake(string path, out Font font, out Image atlas)
+    private static bool TryBake(
+        string path, IReadOnlySet<int> content, HashSet<int> colour, string? emojiPath, out Font font, out Image atlas, out CharacterMap map, out int emojiStart)
     {
         font = default;
         atlas = default;
-        var size = 0;
-        var data = LoadFileData(path, ref size);
-        if (data == null)
+        map = CharacterMap.Empty;
+        emojiStart = 0;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
 
-        if (!FontFileCheck.LooksLikeFont(new ReadOnlySpan<byte>(data, size)))
+        if (!FontFileCheck.LooksLikeFont(data))
         {
-            UnloadFileData(data);
             return false;
         }
 
-        var codepoints = FontCodepoints.Create();
+        map = CharacterMap.Read(data);
+        // The out parameter cannot be captured. The emoji are the characters the text font lacks,
+        // the pictographs it has plain, and those written to be shown as emoji (❤️).
+        var covered = map;
+        var maybeEmoji = content.Where(c => EmojiText.IsJoiner(c) || c >= EmojiText.FirstPictographs || !covered.Has(c) || colour.Contains(c)).ToList();
+        using var emoji = maybeEmoji.Any(c => !EmojiText.IsJoiner(c)) && emojiPath is not null ? ColorEmojiFont.Open(emojiPath) : null;
+        var pictures = maybeEmoji.Where(c => emoji?.Map.Has(c) == true && !EmojiText.IsJoiner(c)).ToList();
+        var joiners = maybeEmoji.Where(EmojiText.IsJoiner).ToList();
+        var codepoints = FontCodepoints.Create(content.Except(pictures).Except(joiners), map);
         GlyphInfo* glyphs;
+        // stb_truetype reads the file only during the call.
+        fixed (byte* file = data)
         fixed (int* points = codepoints)
         {
-            glyphs = LoadFontData(data, size, RaylibFonts.BaseSize, points, codepoints.Length, FontType.Default);
+            glyphs = LoadFontData(file, data.Length, RaylibFonts.BaseSize, points, codepoints.Length, FontType.Default);
         }
 
-        UnloadFileData(data);
         if (glyphs == null)
         {
             return false;
@@ -120,6 +145,7 @@ public sealed unsafe class FontBake : IDisposable
         {
             BaseSize = RaylibFonts.BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs,
         };
+        emojiStart = EmojiGlyphs.Append(ref font, ref atlas, emoji, pictures, joiners);
         return true;
     }
 }

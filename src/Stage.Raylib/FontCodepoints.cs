@@ -2,7 +2,7 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// The characters baked into the font atlas. raylib bakes only ASCII unless told otherwise, and a
-/// child's quiz has names with accents and typographic quotes and dashes.
+/// child's quiz has names with accents, other alphabets and typographic quotes and dashes.
 /// </summary>
 internal static class FontCodepoints
 {
@@ -32,6 +32,39 @@ internal static class FontCodepoints
         }
 
         codepoints.AddRange(Punctuation);
+        return [.. codepoints];
+    }
+
+    /// <summary>
+    /// The characters above and the content's own, each once, leaving out those the font has no
+    /// glyph for (they would only take room as empty boxes); ASCII always stays, as raylib draws
+    /// "?" for a character it was not given. Whole alphabets (Greek, Cyrillic) would triple the
+    /// bake and the atlas for the few letters a quiz uses.
+    /// </summary>
+    public static int[] Create(IEnumerable<int> content, CharacterMap font)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(font);
+        var seen = new HashSet<int>();
+        var codepoints = new List<int>();
+        void Add(int c)
+        {
+            if ((c <= 0x7E || font.Count == 0 || font.Has(c)) && seen.Add(c))
+            {
+                codepoints.Add(c);
+            }
+        }
+
+        foreach (var c in Create())
+        {
+            Add(c);
+        }
+
+        foreach (var c in content.Order())
+        {
+            Add(c);
+        }
+
         return [.. codepoints];
     }
 }

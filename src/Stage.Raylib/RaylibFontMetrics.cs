@@ -15,13 +15,19 @@ public sealed class RaylibFontMetrics : IFontMetrics
     private readonly Utf8Buffer utf8 = new();
     private readonly FixedWidthFontMetrics estimate = new();
 
-    internal RaylibFontMetrics(Font font, float spacingAtBaseSize)
+    internal RaylibFontMetrics(Font font, float spacingAtBaseSize, int emojiStart)
     {
         Font = font;
         SpacingAtBaseSize = spacingAtBaseSize;
+        EmojiStart = emojiStart;
     }
 
     internal Font Font { get; }
+
+    /// <summary>The font's glyphs from this one on are colour emoji, drawn untinted; the glyph count when there are none.</summary>
+    internal int EmojiStart { get; }
+
+    internal bool HasEmoji => EmojiStart < Font.GlyphCount;
 
     /// <summary>Extra space between glyphs at the font's base size; the built-in font needs one unit.</summary>
     internal float SpacingAtBaseSize { get; }

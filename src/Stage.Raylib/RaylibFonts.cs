@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Stage.Diagnostics;
+using Stage.Text;
 using static Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
@@ -25,11 +26,13 @@ public sealed class RaylibFonts : IDisposable
     private readonly bool ownsFont;
     private bool disposed;
 
-    private RaylibFonts(Font font, bool ownsFont, float spacingAtBaseSize, string? path)
+    private RaylibFonts(Font font, bool ownsFont, float spacingAtBaseSize, string? path, CharacterMap map, int emojiStart, string? emojiPath)
     {
         this.ownsFont = ownsFont;
         Path = path;
-        Metrics = new RaylibFontMetrics(font, spacingAtBaseSize);
+        Map = map;
+        EmojiPath = emojiPath;
+        Metrics = new RaylibFontMetrics(font, spacingAtBaseSize, emojiStart);
     }
 
     public RaylibFontMetrics Metrics { get; }
@@ -37,15 +40,35 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>The TrueType file in use; null for the built-in font.</summary>
     public string? Path { get; }
 
+    /// <summary>The characters the font file has glyphs for; empty for the built-in font.</summary>
+    public CharacterMap Map { get; }
+
+    /// <summary>The colour emoji font installed on the system (used only when the content has emoji); null when there is none.</summary>
+    public string? EmojiPath { get; }
+
     internal Font Font => Metrics.Font;
 
     /// <summary>
-    /// Loads the first of the candidates (the system's DejaVu Sans when none are given) that is a
-    /// usable font. Open the window first when the font is to draw: the atlas goes to the GPU.
+    /// What the fonts draw, whatever was baked: every character of the text font's file, and of the
+    /// colour emoji font's (read only when a character is not in the text font).
     /// </summary>
-    public static RaylibFonts Load(Log log, IReadOnlyList<string>? candidates = null)
+    public GlyphCoverage Coverage()
     {
-        using var bake = FontBake.Now(candidates ?? SystemFontPaths);
+        var emoji = new Lazy<CharacterMap>(() => EmojiPath is null ? CharacterMap.Empty : CharacterMap.Read(EmojiPath));
+        return Path is null
+            ? new GlyphCoverage("raylib's built-in font", _ => false, null, _ => false)
+            : new GlyphCoverage(System.IO.Path.GetFileName(Path), Map.Has, EmojiPath is null ? null : System.IO.Path.GetFileName(EmojiPath), c => emoji.Value.Has(c));
+    }
+
+    /// <summary>
+    /// Loads the first of the candidates (the system's DejaVu Sans when none are given) that is a
+    /// usable font, with the characters the content folders' texts use. Open the window first
+    /// when the font is to draw: the atlas goes to the GPU.
+    /// </summary>
+    public static RaylibFonts Load(
+        Log log, IReadOnlyList<string>? candidates = null, IReadOnlyList<string>? contentRoots = null, IReadOnlyList<string>? emojiCandidates = null)
+    {
+        using var bake = FontBake.Now(candidates ?? SystemFontPaths, contentRoots, emojiCandidates);
         return Load(log, bake);
     }
 
@@ -71,14 +94,14 @@ public sealed class RaylibFonts : IDisposable
             }
 
             UnloadImage(baked.Atlas);
-            return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, found);
+            return new RaylibFonts(font, ownsFont: true, spacingAtBaseSize: 0f, found, baked.Map, baked.EmojiStart, baked.EmojiPath);
         }
 
         log.Warning(
             "No DejaVu Sans font was found (looked in " + string.Join(", ", baked.Candidates) +
             "); drawing text with the built-in font, which has no accented letters. " +
             "Install fonts-dejavu-core for the proper one.");
-        return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null);
+        return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null, CharacterMap.Empty, int.MaxValue, baked.EmojiPath);
     }
 
     public void Dispose()

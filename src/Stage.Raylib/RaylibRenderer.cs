@@ -182,12 +182,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Whole pixels keep the glyphs sharp.
         var position = new Vector2(MathF.Round(left), MathF.Round(top + (RaylibFontMetrics.GlyphTop(command.FontSize) * scale)));
         var spacing = metrics.SpacingAtBaseSize * size / metrics.BaseSize;
+        if (metrics.HasEmoji)
+        {
+            DrawWithEmoji(metrics, command.Text, position, size, spacing, color);
+            return;
+        }
+
         unsafe
         {
             fixed (byte* bytes = utf8.Encode(command.Text))
             {
                 DrawTextEx(metrics.Font, (sbyte*)bytes, position, size, spacing, color);
             }
+        }
+    }
+
+    /// <summary>
+    /// raylib's DrawTextEx, glyph by glyph, but for the colour emoji, which keep their own colours
+    /// (only the text's fading reaches them).
+    /// </summary>
+    private static unsafe void DrawWithEmoji(RaylibFontMetrics metrics, string text, Vector2 position, float size, float spacing, Raylib_cs.Color color)
+    {
+        var font = metrics.Font;
+        var scale = size / metrics.BaseSize;
+        var untinted = new Raylib_cs.Color(255, 255, 255, (int)color.A);
+        var x = 0f;
+        var rest = text.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            System.Text.Rune.DecodeFromUtf16(rest, out var rune, out var length);
+            rest = rest[length..];
+            var index = GetGlyphIndex(font, rune.Value);
+            if (rune.Value is not (' ' or '\t'))
+            {
+                DrawTextCodepoint(font, rune.Value, position with { X = position.X + x }, size, index >= metrics.EmojiStart ? untinted : color);
+            }
+
+            var advance = font.Glyphs[index].AdvanceX;
+            x += ((advance == 0 ? font.Recs[index].Width : advance) * scale) + spacing;
         }
     }
 

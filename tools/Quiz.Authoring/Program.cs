@@ -1,3 +1,4 @@
+using Quiz.Desktop;
 using Raylib_cs;
 using Stage.Diagnostics;
 using Stage.Raylib;
@@ -12,7 +13,8 @@ public static class Program
         // Text is measured with the font the app draws with (glyph data needs no window), so that
         // "does not fit" means what a child would see.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()));
-        return AuthoringCommand.Run(args, Console.Out, Console.Error, fonts.Metrics);
+        using var fonts = RaylibFonts.Load(new Log(new ConsoleLogSink()), contentRoots: [AuthoringCommand.ContentRootOf(args)]);
+        return AuthoringCommand.Run(
+            args, Console.Out, Console.Error, fonts.Metrics, glyphs: fonts.Coverage(), openApp: app => DesktopApp.Run(app, Environment.GetEnvironmentVariable));
     }
 }

@@ -1,5 +1,6 @@
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Text;
 using Stage.UI;
 
 namespace Quiz.Authoring.Checking;
@@ -10,7 +11,7 @@ namespace Quiz.Authoring.Checking;
 /// and every question file of every folder under Resources/ is loaded as a quiz set loads it.
 /// On top of that come warnings about what loads but would trouble a player.
 /// </summary>
-internal sealed class ContentChecker(IFontMetrics metrics)
+internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs = null)
 {
     public CheckReport Check(ContentFolder folder)
     {
@@ -19,10 +20,12 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var loader = runtime.Content!;
         var locator = new SourceLocator(folder.Root);
         var fit = new TextFit(metrics);
-        var scenes = new SceneChecks(runtime.Components, locator, fit, report);
+        var characters = new GlyphCheck(glyphs ?? GlyphCoverage.Everything, report);
+        var scenes = new SceneChecks(runtime.Components, locator, fit, report) { Glyphs = characters };
         CheckScenes(folder, loader, scenes, report);
         MediaChecks.Check(loader, report);
         var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
+        characters.Finish();
         foreach (var (name, (scene, _)) in scenes.Played.OrderBy(p => p.Value.Scene, StringComparer.Ordinal))
         {
             if (counts.GetValueOrDefault(name) == 0)
@@ -125,6 +128,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
 
             var boxes = scenes.Screens.GetValueOrDefault(name) ?? QuizScreenBoxes.Default;
             var points = new ScoreReach(row?.WrongAnswerPenalty ?? WrongAnswerPenalty.NoPenalty);
+            var asked = new DuplicateQuestions();
             var count = 0;
             foreach (var file in names.Where(n => n.EndsWith(".json", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             {
@@ -147,9 +151,16 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 report.Questions++;
                 count++;
                 points.Add(question.AddScore);
+                if (asked.Add(question, file) is { } first)
+                {
+                    report.Add(new Finding(true, ContentError.InFile(
+                        path, "the same question as " + first + " in this folder (the same text and answers), so a round may ask it twice")));
+                }
+
                 if (locator.File(path) is { } tree)
                 {
                     CheckQuestion(question, tree, fit, boxes, report);
+                    CheckCharacters(tree, scenes.Glyphs);
                 }
             }
 
@@ -194,6 +205,27 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             {
                 report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.AnswerText, i), "answer " + QuestionRules.Number(i) + ": " + answerProblem));
             }
+        }
+    }
+
+    /// <summary>The characters of every text a question shows (its own, its answers', an explanation), wherever it stands in the file.</summary>
+    private static void CheckCharacters(ContentNode node, GlyphCheck? glyphs)
+    {
+        foreach (var property in node.Properties)
+        {
+            if (property.Value.Kind == ContentNodeKind.String && property.Name.TrimStart('_') is "info" or "text" or "explanation")
+            {
+                glyphs?.Check(property.Value);
+            }
+            else
+            {
+                CheckCharacters(property.Value, glyphs);
+            }
+        }
+
+        foreach (var item in node.Items)
+        {
+            CheckCharacters(item, glyphs);
         }
     }
 

@@ -19,12 +19,17 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// <summary>Question folder → the first scene whose quiz set plays it, and that set's row.</summary>
     public Dictionary<string, (string Scene, QuizSetParameters Set)> Played { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Where the labels' characters are checked against the fonts; null to leave them unchecked.</summary>
+    public GlyphCheck? Glyphs { get; init; }
+
     /// <summary>How many scenes the scene list holds, for the next scene a quiz set names.</summary>
     public int SceneCount { get; set; }
 
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
         var folders = new List<string>();
+        var rounds = new List<(SceneObject, QuizSet)>();
+        var presenters = new List<(SceneObject, UIManager)>();
         QuizScreenBoxes? screen = null;
         foreach (var obj in DepthFirst(roots))
         {
@@ -40,14 +45,22 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         break;
                     case UIManager presenter:
                         screen ??= BoxesOf(presenter);
+                        presenters.Add((obj, presenter));
                         break;
-                    case QuizSet quiz when CheckSet(scene, obj, quiz.Set) is { } set:
-                        folders.Add(set.QuestionsFolder);
-                        Played.TryAdd(set.QuestionsFolder, (scene, set));
+                    case QuizSet quiz:
+                        rounds.Add((obj, quiz));
+                        if (CheckSet(scene, obj, quiz.Set) is { } set)
+                        {
+                            folders.Add(set.QuestionsFolder);
+                            Played.TryAdd(set.QuestionsFolder, (scene, set));
+                        }
+
                         break;
                 }
             }
         }
+
+        new SceneHubs(fields, locator, report).Check(scene, rounds, presenters);
 
         if (screen is not null)
         {
@@ -132,9 +145,15 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
 
     private void CheckLabel(string scene, SceneObject obj, Label label)
     {
+        var at = locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text");
         if (fit.Problem(label.Text, ScreenRect.Box(label, ScreenRect.Of(obj))) is { } problem)
         {
-            Warn(locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text"), scene, problem);
+            Warn(at, scene, problem);
+        }
+
+        if (at is { Kind: ContentNodeKind.String })
+        {
+            Glyphs?.Check(at);
         }
     }
 

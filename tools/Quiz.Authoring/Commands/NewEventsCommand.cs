@@ -35,7 +35,10 @@ internal static class NewEventsCommand
             Directory.CreateDirectory(directory);
             var file = FreeFileName.Numbered(directory, FileName);
             NewFile.Write(Path.Combine(directory, file), QuestionJson.EventHub);
-            terminal.Out.WriteLine("Wrote " + folder + "/" + file + " in " + content.Named + "; name it in a scene as \"events\": \"" + folder + "/" + file + "\".");
+            terminal.Out.WriteLine(
+                "Wrote " + folder + "/" + file + " in " + content.Named + ". A quiz scene's round, its quiz screen and the screen's answer " +
+                "template must all name the same hub as \"events\", or the round never hears a pick and every answer counts as wrong; " +
+                "a new quiz can simply use assets/GameEvents.json, as the shipped ones do ('check' warns about a scene whose parts differ).");
             return ExitCodes.Success;
         });
         return command;
