@@ -57,6 +57,7 @@ internal sealed class StartUp : IDisposable
                 History = store,
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
+                UserContentRoot = DataDirectory.UserContent(dataDir),
                 Audio = audio,
                 Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
             });

@@ -26,6 +26,9 @@ public sealed record StageOptions
     /// <summary>The folder that holds scenes.json and every authored file.</summary>
     public string ContentRoot { get; init; } = "";
 
+    /// <summary>The user's own content, read over <see cref="ContentRoot"/> (a file there adds to or replaces the one with its path); "" for none.</summary>
+    public string UserContentRoot { get; init; } = "";
+
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();

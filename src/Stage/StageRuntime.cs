@@ -26,6 +26,7 @@ public sealed class StageRuntime
         History = options.History;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot;
+        UserContentRoot = options.UserContentRoot;
         Components = options.Components;
         Audio = options.Audio;
         Routines = new RoutineScheduler(Time);
@@ -55,6 +56,9 @@ public sealed class StageRuntime
     public InputState Input { get; } = new();
 
     public string ContentRoot { get; }
+
+    /// <summary>The user's own content over <see cref="ContentRoot"/>; "" for none. It need not exist yet.</summary>
+    public string UserContentRoot { get; }
 
     public ComponentRegistry Components { get; }
 

@@ -11,9 +11,10 @@ public static class AuthoringCommand
 {
     /// <summary>Runs one command line; a command line that does not parse gets <see cref="ExitCodes.Refused"/>.</summary>
     public static int Run(
-        string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
+        string[] args, TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null,
+        Func<string, string?>? environment = null)
     {
-        var parsed = Create(output, error, metrics, synthesizers).Parse(args);
+        var parsed = Create(output, error, metrics, synthesizers, environment).Parse(args);
         var code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return parsed.Errors.Count > 0 ? ExitCodes.Refused : code;
     }
@@ -21,12 +22,14 @@ public static class AuthoringCommand
     /// <summary>
     /// The commands. Text is measured with fixed-width metrics, which need no font file; the
     /// window backend's font metrics can be passed in instead. Voices come from espeak-ng unless
-    /// another synthesizer is passed in.
+    /// another synthesizer is passed in. The environment (for the user's content folder) is the
+    /// process's unless another is passed in.
     /// </summary>
     public static RootCommand Create(
-        TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null)
+        TextWriter output, TextWriter error, IFontMetrics? metrics = null, Func<Log, ISpeechSynthesizer?>? synthesizers = null,
+        Func<string, string?>? environment = null)
     {
-        var options = new CommonOptions();
+        var options = new CommonOptions(environment ?? Environment.GetEnvironmentVariable);
         metrics ??= new FixedWidthFontMetrics();
         var terminal = new Terminal(output, error);
         return new RootCommand("Quiz Stage authoring: make, check and convert the questions and scenes under content/.")
@@ -39,6 +42,8 @@ public static class AuthoringCommand
             ImportCsvCommand.Create(options, terminal, metrics),
             ExportCsvCommand.Create(options, terminal),
             VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
+            PackCommand.Create(options, terminal),
+            UnpackCommand.Create(options, terminal),
         };
     }
 }

@@ -5,13 +5,26 @@ using Stage.Timing;
 
 namespace Quiz.Authoring;
 
-/// <summary>The content folder a command works on, and runtimes that read it exactly as the app does.</summary>
-internal sealed class ContentFolder(string root)
+/// <summary>
+/// The content folder a command works on, and runtimes that read it exactly as the app does. An
+/// installed app's content cannot be written; then the user's own content is read over it and
+/// written in its place, as the app reads it.
+/// </summary>
+internal sealed class ContentFolder(string root, string? userRoot = null)
 {
     /// <summary>The folder as the user named it, for messages.</summary>
     public string Named { get; } = root;
 
     public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>The user's content read over <see cref="Root"/>; null when the tool writes into the content folder itself.</summary>
+    public string? UserRoot { get; } = userRoot is null ? null : Path.GetFullPath(userRoot);
+
+    /// <summary>Where the commands write.</summary>
+    public string WriteRoot => UserRoot ?? Root;
+
+    /// <summary>Where the commands write, for messages.</summary>
+    public string WriteNamed => UserRoot ?? Named;
 
     public bool Exists => Directory.Exists(Root);
 
@@ -30,9 +43,37 @@ internal sealed class ContentFolder(string root)
     {
         Clock = new ManualClock(),
         ContentRoot = Root,
+        UserContentRoot = UserRoot ?? "",
         LogSink = log,
         Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
     });
+
+    /// <summary>
+    /// Whether the tool may write into a content folder: some write permission in its mode, and a
+    /// file made and removed there (a read-only mount refuses even root).
+    /// </summary>
+    public static bool IsWritable(string folder)
+    {
+        try
+        {
+            if (!OperatingSystem.IsWindows() &&
+                (File.GetUnixFileMode(folder) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0)
+            {
+                return false;
+            }
+
+            var probe = Path.Combine(folder, ".quiz-authoring-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The question files of a folder in the loader's order (ordinal names, *.json only).</summary>
     public IReadOnlyList<string> QuestionFiles(string folder)

@@ -29,7 +29,7 @@ public sealed class ContentLoader
     public ContentLoader(StageRuntime runtime)
     {
         this.runtime = runtime;
-        Files = new ContentFiles(runtime.ContentRoot);
+        Files = new ContentFiles(runtime.ContentRoot, runtime.UserContentRoot);
         root = Files.Root;
         fileReader = new ContentFileReader(Files);
         BoundTypes = new BoundTypes(runtime.AuthoredFields);
@@ -47,6 +47,23 @@ public sealed class ContentLoader
 
     /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
     public IReadOnlyCollection<IAsset> LoadedAssets => assets.Values;
+
+    /// <summary>
+    /// Forgets the assets loaded from under a folder (a content path ending in '/'), so that files
+    /// written there during the run are read afresh on their next use.
+    /// </summary>
+    public void Forget(string folder)
+    {
+        foreach (var path in assets.Keys.Where(p => p.StartsWith(folder, StringComparison.Ordinal)).ToList())
+        {
+            assets.Remove(path);
+        }
+
+        foreach (var path in brokenAssets.Keys.Where(p => p.StartsWith(folder, StringComparison.Ordinal)).ToList())
+        {
+            brokenAssets.Remove(path);
+        }
+    }
 
     /// <summary>
     /// Builds a scene file's objects, detached, in file order; throws a <see cref="ContentException"/>

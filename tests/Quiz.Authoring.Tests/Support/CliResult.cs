@@ -3,11 +3,11 @@ namespace Quiz.Authoring.Tests.Support;
 /// <summary>What one run of the tool gave back: the exit code and both streams.</summary>
 public sealed record CliResult(int Code, string Out, string Error)
 {
-    public static CliResult Of(string[] args)
+    public static CliResult Of(string[] args, Func<string, string?>? environment = null)
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = AuthoringCommand.Run(args, output, error);
+        var code = AuthoringCommand.Run(args, output, error, environment: environment);
         return new CliResult(code, output.ToString(), error.ToString());
     }
 
