@@ -108,6 +108,11 @@ public static class DesktopApp
         var runtime = start.StartUp.Runtime;
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
         using var input = new RaylibInput(runtime);
+        if (options.DropFile is { } drop)
+        {
+            input.DropAt(options.DropFrame, Path.GetFullPath(drop));
+        }
+
         var loop = new FrameLoop(runtime, input, renderer);
 
         if (runtime.Scenes.SceneCount == 0)

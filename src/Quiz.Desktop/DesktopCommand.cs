@@ -57,6 +57,8 @@ public static class DesktopCommand
             FrameAllocations = parsed.GetValue<string?>("--frame-allocations"),
             FirstFrameTime = parsed.GetValue<string?>("--first-frame-time"),
             SceneTour = parsed.GetValue<int?>("--scene-tour"),
+            DropFile = parsed.GetValue<string?>("--drop-file"),
+            DropFrame = parsed.GetValue<int>("--drop-frame"),
         };
     }
 
@@ -78,9 +80,11 @@ public static class DesktopCommand
         var frameStats = new Option<string?>("--frame-stats") { Description = "For measurements: write each frame's time in milliseconds (update and drawing, up to the buffer swap), one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
         var frameAllocations = new Option<string?>("--frame-allocations") { Description = "For measurements: write the managed bytes each whole frame allocated on the window's thread, one a line, to this file before exiting (with --frames).", HelpName = "PATH" };
         var firstFrameTime = new Option<string?>("--first-frame-time") { Description = "For measurements: write the moment the first frame was drawn (after its buffer swap), in Stopwatch ticks of the monotonic clock, to this file before exiting.", HelpName = "PATH" };
+        var dropFile = new Option<string?>("--drop-file") { Description = "For tests: drop this file on the window (as a quiz pack is dropped), in the frame --drop-frame names.", HelpName = "PATH" };
+        var dropFrame = new Option<int>("--drop-frame") { Description = "For tests: the frame in which --drop-file is dropped.", DefaultValueFactory = _ => 10, HelpName = "N" };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
 
-        foreach (var whole in new[] { scene, width, height })
+        foreach (var whole in new[] { scene, width, height, dropFrame })
         {
             whole.CustomParser = WholeNumber;
         }
@@ -97,12 +101,13 @@ public static class DesktopCommand
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
         sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
+        dropFrame.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         profile.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
-            frameAllocations, firstFrameTime, sceneTour,
+            frameAllocations, firstFrameTime, sceneTour, dropFile, dropFrame,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>

@@ -12,6 +12,7 @@ public sealed class InputState
 
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
+    private readonly List<string> dropped = [];
 
     /// <summary>The back key went down in this frame (Escape on the desktop).</summary>
     public bool BackPressed => pressed[(int)Key.Escape];
@@ -28,6 +29,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The files dropped on the window in this frame, by their paths as the system gave them.</summary>
+    public IReadOnlyList<string> DroppedFiles => dropped;
+
     public bool IsKeyDown(Key key) => down[(int)key];
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
@@ -36,6 +40,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Clear(pressed);
+        dropped.Clear();
         PointerPressed = false;
         PointerReleased = false;
         PreviousPointerPosition = PointerPosition;
@@ -55,6 +60,8 @@ public sealed class InputState
             pressed[i] = true;
         }
     }
+
+    public void DropFile(string path) => dropped.Add(path);
 
     /// <summary>Whether a pointer has reported a position at all (a touch screen or a script may not).</summary>
     public bool HasPointer { get; private set; }

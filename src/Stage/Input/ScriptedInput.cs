@@ -47,6 +47,9 @@ public sealed class ScriptedInput : IInputSource
                 state.MovePointer(e.Position);
                 state.SetPointer(false);
                 break;
+            case InputEventKind.FileDropped:
+                state.DropFile(e.Path!);
+                break;
         }
     }
 }
