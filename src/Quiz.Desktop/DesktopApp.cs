@@ -106,7 +106,7 @@ public static class DesktopApp
         var options = start.Options;
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.StartUp.Runtime;
-        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
+        using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot);
         using var input = new RaylibInput(runtime);
         if (options.DropFile is { } drop)
         {

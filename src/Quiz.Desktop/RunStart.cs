@@ -72,7 +72,7 @@ internal sealed class RunStart : IDisposable
             start.StartPictures = PicturesAhead.StartForScene(start.Decoding, options.ContentRoot, options.Scene);
 
             // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
-            start.Audio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
+            start.Audio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log, DataDirectory.UserContent(dataDir));
             start.StartUp = StartUp.Begin(options, dataDir, sink, start.Audio ?? (IAudioDevice)new NullAudioDevice(), preparing);
         }
         catch

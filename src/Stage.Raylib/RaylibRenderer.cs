@@ -29,13 +29,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <paramref name="decoding"/>; <paramref name="startPictures"/>, those of the first scene
     /// decoded ahead, are uploaded from there and then owned by the renderer.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null)
+    public RaylibRenderer(RaylibFonts fonts, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null, string userContentRoot = "")
     {
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(decoding);
         this.fonts = fonts;
         drawer = new SceneDrawer(fonts.Metrics);
-        textures = new TextureCache(contentRoot, decoding, startPictures);
+        textures = new TextureCache(contentRoot, decoding, startPictures, userContentRoot);
     }
 
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>

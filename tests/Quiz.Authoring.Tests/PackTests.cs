@@ -66,6 +66,25 @@ public sealed class PackTests : IDisposable
     }
 
     [Fact]
+    public void Unpack_tells_the_checks_warnings_on_the_packs_questions_and_check_then_reads_the_user_content_as_the_app_does()
+    {
+        author.Write("Resources/Space/03-none.json", """{ "info": "Which is blue?", "answers": [ { "info": "Grass" }, { "info": "Snow" } ] }""");
+        var file = Pack();
+        SetMode(app.Root, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+        var unpacked = RunOnApp("unpack", file);
+        var checkedApp = RunOnApp("check");
+
+        Assert.True(unpacked.Code == ExitCodes.Success, unpacked.ToString());
+        var warning = Assert.Single(unpacked.OutLines, line => line.Contains(": warning: ", StringComparison.Ordinal));
+        Assert.StartsWith("Resources/Space/03-none.json:1:", warning, StringComparison.Ordinal);
+        Assert.Contains("no answer is marked correct", warning, StringComparison.Ordinal);
+        Assert.Contains(warning, checkedApp.OutLines);
+        Assert.DoesNotContain(checkedApp.OutLines, line => line.StartsWith("Resources/Space/:", StringComparison.Ordinal));
+        Assert.Contains("4 questions in 2 folders", checkedApp.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Unpacking_the_same_quiz_again_replaces_it_and_a_question_dropped_from_the_pack_goes()
     {
         RunOnApp("unpack", Pack());

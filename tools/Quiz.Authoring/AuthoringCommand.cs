@@ -43,7 +43,7 @@ public static class AuthoringCommand
             ExportCsvCommand.Create(options, terminal),
             VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
             PackCommand.Create(options, terminal),
-            UnpackCommand.Create(options, terminal),
+            UnpackCommand.Create(options, terminal, metrics),
         };
     }
 }

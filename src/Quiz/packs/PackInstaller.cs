@@ -32,7 +32,14 @@ public static class PackInstaller
                     count.ToString(CultureInfo.InvariantCulture) + "; the pack is damaged or was edited by hand");
             }
 
-            check?.Invoke(staging, manifest);
+            if (check is not null)
+            {
+                // Laid out as it will be in the user content, its manifest where the list of added quizzes finds it.
+                Directory.CreateDirectory(Path.Combine(staging, QuizPackFormat.ManifestsFolder));
+                File.WriteAllBytes(Path.Combine(staging, QuizPackFormat.ManifestPath(manifest.Folder)), manifest.ToJson());
+                check(staging, manifest);
+            }
+
             Place(staging, userRoot, manifest);
             return new PackOutcome(manifest, replaced);
         }

@@ -1,0 +1,91 @@
+using Quiz.EndToEnd.Harness;
+using Xunit.Abstractions;
+
+namespace Quiz.EndToEnd;
+
+/// <summary>
+/// A quiz pack dropped on the window, through the input layer's drop seam (no tool that drives an
+/// X server can drop a file): it lands in the data folder's content, home shows the way to it,
+/// and My quizzes lists it, also in the next run; a refused pack leaves the data folder alone.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
+{
+    private const int Home = 0;
+    private const int MyQuizzes = 29;
+    private const string MyQuizzesGreen = "#2E9E5B";
+    private const string FirstSlotBlue = "#3B5BA9";
+
+    private readonly TempFolder folder = new();
+
+    private string Data => Path.Combine(folder.Path, "data");
+
+    [Fact]
+    public void A_dropped_pack_shows_on_home_and_is_listed_on_my_quizzes_in_the_next_run()
+    {
+        var pack = Pack();
+        var home = SceneLayout.Of(QuizStageApp.ShippedContent, Home, "myQuizzes", "packMessage");
+
+        var (dropped, shot) = Run("dropped", Home, "--drop-file", pack, "--drop-frame", "10");
+
+        Assert.Contains("Added the quiz \"Space trip\" (2 questions) from " + pack, dropped.StandardOutput, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(Data, "content", "Resources", "Space", "01-moon.json")), dropped.ToString());
+        var button = home["myQuizzes"];
+        output.WriteLine($"My quizzes {button}: {button.Share(shot, MyQuizzesGreen):P0} green");
+        Assert.True(button.Share(shot, MyQuizzesGreen) > 0.5, "home shows no My quizzes control: " + shot.Describe(button.Centre.X, button.Centre.Y));
+        var message = home["packMessage"];
+        Assert.True(message.Share(shot, "#FFFFFF", 32) > 0.4, "no message card at the bottom: " + shot.Describe(message.Centre.X, message.Centre.Y));
+
+        var (_, list) = Run("list", MyQuizzes);
+
+        var slot = SceneLayout.Of(QuizStageApp.ShippedContent, MyQuizzes, "slot0")["slot0"];
+        Assert.True(slot.Share(list, FirstSlotBlue) > 0.5, "My quizzes lists no quiz: " + list.Describe(slot.Centre.X, slot.Centre.Y));
+    }
+
+    [Fact]
+    public void A_refused_pack_is_told_in_the_log_and_leaves_home_and_the_data_folder_as_they_were()
+    {
+        var pack = Path.Combine(folder.Path, "evil.quizpack");
+        using (var zip = System.IO.Compression.ZipFile.Open(pack, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using (var manifest = new StreamWriter(zip.CreateEntry(QuizPackFormat.ManifestEntry).Open()))
+            {
+                manifest.Write(new PackManifest("Escape", "5-8", "Space", 1).ToJson().Select(b => (char)b).ToArray());
+            }
+
+            zip.CreateEntry("../../escape.json");
+        }
+
+        var home = SceneLayout.Of(QuizStageApp.ShippedContent, Home, "myQuizzes");
+
+        var (refused, shot) = Run("refused", Home, "--drop-file", pack, "--drop-frame", "5");
+
+        Assert.Contains("warning: The quiz pack " + pack + " was refused: the entry '../../escape.json' is refused: '../../escape.json' uses '..'", refused.StandardError, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(Data, "content")), refused.ToString());
+        Assert.True(home["myQuizzes"].Share(shot, MyQuizzesGreen) < 0.05, "home shows My quizzes with nothing added");
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private string Pack()
+    {
+        var source = Path.Combine(folder.Path, "source");
+        Directory.CreateDirectory(Path.Combine(source, "Resources", "Space"));
+        File.WriteAllText(Path.Combine(source, "Resources", "Space", "01-moon.json"), """{ "info": "What shines at night?", "answers": [ { "info": "The moon", "isCorrect": true }, { "info": "A shoe" } ] }""");
+        File.WriteAllText(Path.Combine(source, "Resources", "Space", "02-sun.json"), """{ "info": "What warms the day?", "answers": [ { "info": "The sun", "isCorrect": true }, { "info": "Snow" } ] }""");
+        var pack = Path.Combine(folder.Path, "space.quizpack");
+        PackWriter.Write(source, "", "Space", "Space trip", "5-8", pack);
+        return pack;
+    }
+
+    private (AppResult Result, RgbImage Shot) Run(string name, int scene, params string[] more)
+    {
+        var shot = Path.Combine(folder.Path, name + ".png");
+        var result = QuizStageApp.Run(
+            ["--content", QuizStageApp.ShippedContent, "--data-dir", Data, "--mute", "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--screenshot", shot, .. more],
+            display.Environment(folder.Path));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        output.WriteLine(name + ": " + shot);
+        return (result, PngReader.Read(shot));
+    }
+}
