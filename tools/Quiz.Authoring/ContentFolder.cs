@@ -30,7 +30,14 @@ internal sealed class ContentFolder(string root, string? userRoot = null)
 
     public string ResourcesPath => Path.Combine(Root, ContentResourceLoader.ResourcesFolder);
 
-    public string QuestionFolder(string name) => Path.Combine(ResourcesPath, name);
+    /// <summary>Where a question folder's new files are written.</summary>
+    public string QuestionFolder(string name) => Path.Combine(WriteRoot, ContentResourceLoader.ResourcesFolder, name);
+
+    /// <summary>The question folder in each place it is read from, the user's content first.</summary>
+    public IReadOnlyList<string> QuestionFolders(string name) =>
+        UserRoot is null ? [Path.Combine(ResourcesPath, name)] : [QuestionFolder(name), Path.Combine(ResourcesPath, name)];
+
+    public bool HasQuestionFolder(string name) => QuestionFolders(name).Any(Directory.Exists);
 
     /// <summary>A question file's path as the loader and its messages name it.</summary>
     public static string QuestionPath(string folder, string file) => ContentResourceLoader.ResourcesFolder + "/" + folder + "/" + file;
@@ -75,19 +82,15 @@ internal sealed class ContentFolder(string root, string? userRoot = null)
         }
     }
 
-    /// <summary>The question files of a folder in the loader's order (ordinal names, *.json only).</summary>
-    public IReadOnlyList<string> QuestionFiles(string folder)
-    {
-        var directory = QuestionFolder(folder);
-        if (!Directory.Exists(directory))
-        {
-            return [];
-        }
+    /// <summary>The question files of a folder in the loader's order (ordinal names, *.json only), from every place it is read from.</summary>
+    public IReadOnlyList<string> QuestionFiles(string folder) =>
+        [.. QuestionFolders(folder).SelectMany(JsonFiles).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
 
-        return [.. Directory.EnumerateFiles(directory)
-            .Select(Path.GetFileName)
-            .OfType<string>()
-            .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)];
-    }
+    /// <summary>The question files the tool itself may move or replace: those where it writes.</summary>
+    public IReadOnlyList<string> WritableQuestionFiles(string folder) => [.. JsonFiles(QuestionFolder(folder)).Order(StringComparer.Ordinal)];
+
+    private static IEnumerable<string> JsonFiles(string directory) =>
+        Directory.Exists(directory)
+            ? Directory.EnumerateFiles(directory).Select(Path.GetFileName).OfType<string>().Where(name => name.EndsWith(".json", StringComparison.Ordinal))
+            : [];
 }

@@ -31,11 +31,11 @@ internal static class NewEventsCommand
                 return ExitCodes.Refused;
             }
 
-            var directory = Path.Combine(content.Root, folder);
+            var directory = Path.Combine(content.WriteRoot, folder);
             Directory.CreateDirectory(directory);
-            var file = FreeFileName.Numbered(directory, FileName);
+            var file = FreeFileName.Numbered([directory, Path.Combine(content.Root, folder)], FileName);
             NewFile.Write(Path.Combine(directory, file), QuestionJson.EventHub);
-            terminal.Out.WriteLine("Wrote " + folder + "/" + file + " in " + content.Named + "; name it in a scene as \"events\": \"" + folder + "/" + file + "\".");
+            terminal.Out.WriteLine("Wrote " + folder + "/" + file + " in " + content.WriteNamed + "; name it in a scene as \"events\": \"" + folder + "/" + file + "\".");
             return ExitCodes.Success;
         });
         return command;
