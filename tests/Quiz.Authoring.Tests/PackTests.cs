@@ -169,6 +169,7 @@ public sealed class PackTests : IDisposable
         { "a device", dir => new RawZip().Add("quizpack.json", Manifest("Space", 1)).Add("images/Space/tty", "", mode: 0x2000 | 0x1B6).WriteTo(Path.Combine(dir, "p.quizpack")), "the entry 'images/Space/tty' is not a plain file (its type bits are 020000)" },
         { "a 10 GB declared size", dir => new RawZip().Add("quizpack.json", Manifest("Space", 1)).Add("Resources/Space/01.json", Moon).Add("sounds/Space/long.wav", "tiny", declared: 10L << 30).WriteTo(Path.Combine(dir, "p.quizpack")), "the entry 'sounds/Space/long.wav' declares 10 GB unpacked; one file may be at most 64 MB" },
         { "files that add up past the limit", dir => ManyLarge(dir), "its files declare more than 256 MB unpacked" },
+        { "more files than a pack holds", dir => ManyFiles(dir), "it says it holds 4098 files; a pack may hold at most 4096" },
         { "a header that declares less than it holds", dir => LyingBomb(dir), "the entry 'sounds/Space/zeros.wav' is damaged: its bytes do not match the check sum its header records (it may hold more than the 100 bytes it declares: refused as a possible zip bomb)" },
         { "bytes that do not match their check sum", dir => Damaged(dir), "the entry 'images/Space/moon.png' is damaged: its bytes do not match the check sum its header records" },
         { "a zip inside by its name", dir => Zip(dir, ("images/Space/more.zip", "x")), "the entry 'images/Space/more.zip' is an archive" },
@@ -254,6 +255,17 @@ public sealed class PackTests : IDisposable
         for (var i = 0; i < 5; i++)
         {
             zip.Add("sounds/Space/" + i + ".wav", "x", declared: 60L << 20);
+        }
+
+        return zip.WriteTo(Path.Combine(dir, "p.quizpack"));
+    }
+
+    private static string ManyFiles(string dir)
+    {
+        var zip = new RawZip().Add("quizpack.json", Manifest("Space", 1)).Add("Resources/Space/01.json", Moon);
+        for (var i = 0; i < 4096; i++)
+        {
+            zip.Add("sounds/Space/" + i + ".wav", "");
         }
 
         return zip.WriteTo(Path.Combine(dir, "p.quizpack"));

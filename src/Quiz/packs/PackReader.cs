@@ -40,7 +40,22 @@ public static class PackReader
                 throw new PackRefusedException("the file is " + Bytes(length) + "; a pack may be at most " + Bytes(limits.MostTotalBytes));
             }
 
-            zip = ZipFile.OpenRead(full);
+            var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            try
+            {
+                if (ZipDirectory.EntryCount(stream) is > 0 and var count && count > limits.MostEntries)
+                {
+                    throw new PackRefusedException(
+                        "it says it holds " + count.ToString(CultureInfo.InvariantCulture) + " files; a pack may hold at most " + limits.MostEntries.ToString(CultureInfo.InvariantCulture));
+                }
+
+                zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            }
+            catch
+            {
+                stream.Dispose();
+                throw;
+            }
         }
         catch (InvalidDataException e)
         {
