@@ -19,34 +19,52 @@ public static class PackInstaller
     public static PackOutcome Install(
         string packPath, string contentRoot, string userRoot, PackLimits? limits = null, Action<string, PackManifest>? check = null)
     {
-        var staging = Directory.CreateTempSubdirectory("quiz-stage-pack-").FullName;
+        string staging;
         try
         {
-            var manifest = PackReader.Unpack(packPath, staging, limits ?? PackLimits.Default);
-            var replaced = Replaces(contentRoot, userRoot, manifest.Folder);
-            var count = PackQuestions.Check(contentRoot, staging, manifest.Folder, userOnly: true);
-            if (count != manifest.Questions)
-            {
-                throw new PackRefusedException(
-                    "its manifest counts " + manifest.Questions.ToString(CultureInfo.InvariantCulture) + " questions, but it holds " +
-                    count.ToString(CultureInfo.InvariantCulture) + "; the pack is damaged or was edited by hand");
-            }
+            staging = Directory.CreateTempSubdirectory("quiz-stage-pack-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PackRefusedException("there is no room to unpack it for its check (" + e.Message.TrimEnd('.') + ")", e);
+        }
 
-            if (check is not null)
-            {
-                // Laid out as it will be in the user content, its manifest where the list of added quizzes finds it.
-                Directory.CreateDirectory(Path.Combine(staging, QuizPackFormat.ManifestsFolder));
-                File.WriteAllBytes(Path.Combine(staging, QuizPackFormat.ManifestPath(manifest.Folder)), manifest.ToJson());
-                check(staging, manifest);
-            }
-
-            Place(staging, userRoot, manifest);
-            return new PackOutcome(manifest, replaced);
+        try
+        {
+            return Install(packPath, contentRoot, userRoot, staging, limits ?? PackLimits.Default, check);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PackRefusedException("it could not be unpacked for its check (" + e.Message.TrimEnd('.') + ")", e);
         }
         finally
         {
             TryDelete(staging);
         }
+    }
+
+    private static PackOutcome Install(string packPath, string contentRoot, string userRoot, string staging, PackLimits limits, Action<string, PackManifest>? check)
+    {
+        var manifest = PackReader.Unpack(packPath, staging, limits);
+        var replaced = Replaces(contentRoot, userRoot, manifest.Folder);
+        var count = PackQuestions.Check(contentRoot, staging, manifest.Folder, userOnly: true);
+        if (count != manifest.Questions)
+        {
+            throw new PackRefusedException(
+                "its manifest counts " + manifest.Questions.ToString(CultureInfo.InvariantCulture) + " questions, but it holds " +
+                count.ToString(CultureInfo.InvariantCulture) + "; the pack is damaged or was edited by hand");
+        }
+
+        if (check is not null)
+        {
+            // Laid out as it will be in the user content, its manifest where the list of added quizzes finds it.
+            Directory.CreateDirectory(Path.Combine(staging, QuizPackFormat.ManifestsFolder));
+            File.WriteAllBytes(Path.Combine(staging, QuizPackFormat.ManifestPath(manifest.Folder)), manifest.ToJson());
+            check(staging, manifest);
+        }
+
+        Place(staging, userRoot, manifest);
+        return new PackOutcome(manifest, replaced);
     }
 
     /// <summary>Whether the quiz is already in the user content from a pack; refused when its folder is taken otherwise.</summary>
