@@ -7,8 +7,8 @@ namespace Quiz;
 
 /// <summary>
 /// The list of quizzes added from packs, one authored slot (a button with its title) each, in
-/// title order; choosing one hides the list and starts the scene's quiz set on that quiz's folder.
-/// A replay comes back here and starts the same quiz again at once.
+/// title order, a page of slots at a time; choosing one hides the list and starts the scene's
+/// quiz set on that quiz's folder. A replay comes back here and starts the same quiz again at once.
 /// </summary>
 public sealed class MyQuizzes : Component
 {
@@ -41,26 +41,40 @@ public sealed class MyQuizzes : Component
     [Authored]
     private Label? status;
 
+    /// <summary>The controls that turn to the page before and after, shown only where there is one.</summary>
+    [Authored]
+    private SceneObject? pageBack;
+
+    [Authored]
+    private SceneObject? pageNext;
+
+    /// <summary>"2 / 3", shown when there is more than one page.</summary>
+    [Authored]
+    private Label? pageNumber;
+
     private IReadOnlyList<PackManifest> quizzes = [];
     private PackManifest? playing;
-    private int playingSlot = -1;
+    private int playingIndex = -1;
+    private int page;
 
     public IReadOnlyList<PackManifest> Quizzes => quizzes;
 
-    /// <summary>Starts the quiz in a slot (from 0).</summary>
+    /// <summary>Starts the quiz in a slot (from 0) of the page shown.</summary>
     [Action]
     public void Play(int slot)
     {
-        if (slot < 0 || slot >= quizzes.Count || slot >= slots.Length || playing is not null)
+        var index = (page * slots.Length) + slot;
+        if (slot < 0 || slot >= slots.Length || index >= quizzes.Count || playing is not null)
         {
             Runtime.Log.Warning(
                 "MyQuizzes.Play on '" + Object.Name + "': there is no quiz in slot " + slot.ToString(CultureInfo.InvariantCulture) +
-                " (" + quizzes.Count.ToString(CultureInfo.InvariantCulture) + " listed); the press does nothing.");
+                " of page " + (page + 1).ToString(CultureInfo.InvariantCulture) + " (" + quizzes.Count.ToString(CultureInfo.InvariantCulture) +
+                " listed); the press does nothing.");
             return;
         }
 
-        playing = quizzes[slot];
-        playingSlot = slot;
+        playing = quizzes[index];
+        playingIndex = index;
         quiz.UseFolder(playing.Folder);
         if (quizTitle is not null)
         {
@@ -76,13 +90,19 @@ public sealed class MyQuizzes : Component
     [Action]
     public void Replay()
     {
-        if (playingSlot >= 0)
+        if (playingIndex >= 0)
         {
-            Runtime.Store.SetInt(ReplayKey, playingSlot + 1);
+            Runtime.Store.SetInt(ReplayKey, playingIndex + 1);
         }
 
         Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneIndex);
     }
+
+    [Action]
+    public void NextPage() => TurnTo(page + 1);
+
+    [Action]
+    public void PreviousPage() => TurnTo(page - 1);
 
     /// <summary>Reads the list again and fills the slots; the quiz that plays, if any, plays on.</summary>
     public void Refresh()
@@ -91,10 +111,10 @@ public sealed class MyQuizzes : Component
         quizzes = UserQuizzes.List(Runtime.UserContentRoot, problems);
         if (playing is not null)
         {
-            playingSlot = -1;
+            playingIndex = -1;
             for (var i = 0; i < quizzes.Count; i++)
             {
-                playingSlot = quizzes[i].Folder == playing.Folder ? i : playingSlot;
+                playingIndex = quizzes[i].Folder == playing.Folder ? i : playingIndex;
             }
         }
 
@@ -103,22 +123,7 @@ public sealed class MyQuizzes : Component
             Runtime.Log.Warning(problem);
         }
 
-        for (var i = 0; i < slots.Length; i++)
-        {
-            slots[i].SetActive(i < quizzes.Count);
-            if (i < titles.Length)
-            {
-                titles[i].Text = i < quizzes.Count ? quizzes[i].Title : "";
-            }
-        }
-
-        if (quizzes.Count > slots.Length)
-        {
-            Runtime.Log.Warning(
-                "My quizzes shows " + slots.Length.ToString(CultureInfo.InvariantCulture) + " of the " + quizzes.Count.ToString(CultureInfo.InvariantCulture) +
-                " added quizzes; the rest (from \"" + quizzes[slots.Length].Title + "\" on) are in " +
-                Path.Combine(Runtime.UserContentRoot, ContentResourceLoader.ResourcesFolder) + " but have no place on the page.");
-        }
+        TurnTo(page);
 
         if (status is not null)
         {
@@ -135,10 +140,36 @@ public sealed class MyQuizzes : Component
     {
         Refresh();
         var replay = Runtime.Store.GetInt(ReplayKey);
-        if (replay > 0)
+        if (replay > 0 && slots.Length > 0)
         {
             Runtime.Store.SetInt(ReplayKey, 0);
-            Play(replay - 1);
+            TurnTo((replay - 1) / slots.Length);
+            Play((replay - 1) % slots.Length);
+        }
+    }
+
+    /// <summary>Shows a page of the list (kept within the pages there are) and the controls to the others.</summary>
+    private void TurnTo(int wanted)
+    {
+        var pages = slots.Length == 0 ? 1 : Math.Max(1, (quizzes.Count + slots.Length - 1) / slots.Length);
+        page = Math.Clamp(wanted, 0, pages - 1);
+        var first = page * slots.Length;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var index = first + i;
+            slots[i].SetActive(index < quizzes.Count);
+            if (i < titles.Length)
+            {
+                titles[i].Text = index < quizzes.Count ? quizzes[index].Title : "";
+            }
+        }
+
+        pageBack?.SetActive(page > 0);
+        pageNext?.SetActive(page < pages - 1);
+        if (pageNumber is not null)
+        {
+            pageNumber.Text = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+            pageNumber.Object.SetActive(pages > 1);
         }
     }
 }

@@ -144,6 +144,34 @@ public sealed class MyQuizzesTests : AudioInstanceTest, IDisposable
     }
 
     [Fact]
+    public void Quizzes_past_a_page_turn_up_on_the_next_one_and_play_again_from_there()
+    {
+        for (var i = 1; i <= 10; i++)
+        {
+            var folder = "Quiz" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            Write(user, "Resources/" + folder + "/01.json", "{ \"info\": \"Question of " + folder + "\", \"answers\": [ { \"info\": \"Yes\", \"isCorrect\": true } ] }");
+            Write(user, QuizPackFormat.ManifestPath(folder), System.Text.Encoding.UTF8.GetString(new PackManifest("Quiz " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), "5-8", folder, 1).ToJson()));
+        }
+
+        var host = Open(SceneMap.MyQuizzes);
+        host.Tick(2);
+        Assert.Equal((false, true, "1 / 2"), (Find(host, "pageBack").ActiveSelf, Find(host, "pageNext").ActiveSelf, Find(host, "pageNumber").GetComponent<Label>()!.Text));
+        Assert.Equal("Quiz 08", Find(host, "slot7Title").GetComponent<Label>()!.Text);
+
+        Press(host, "pageNext");
+
+        Assert.Equal((true, false), (Find(host, "pageBack").ActiveSelf, Find(host, "pageNext").ActiveSelf));
+        Assert.Equal(["Quiz 09", "Quiz 10"], new[] { "slot0Title", "slot1Title" }.Select(id => Find(host, id).GetComponent<Label>()!.Text));
+        Assert.False(Find(host, "slot2").ActiveSelf);
+        Press(host, "slot1");
+        Assert.Equal("Quiz10", Quiz(host).Set.QuestionsFolder);
+        Find(host, "screen.restart").GetComponent<Button>()!.OnClick[0].Invoke();
+        host.Tick(2);
+        Assert.Equal(("Quiz10", "Quiz 10"), (Quiz(host).Set.QuestionsFolder, Find(host, "screen.title").GetComponent<Label>()!.Text));
+        Assert.Empty(host.Log.Warnings);
+    }
+
+    [Fact]
     public void An_added_quiz_whose_manifest_is_damaged_is_left_out_with_a_warning_naming_it()
     {
         PackInstaller.Install(Pack("Space trip"), RepoContent.Root, user);
