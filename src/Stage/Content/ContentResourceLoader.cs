@@ -85,12 +85,14 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
     private List<string>? LayerNames(ContentFiles layer, string where)
     {
         var directory = layer.Folder(where);
-        var whose = layer == loader.Files ? "" : " of the user's content (" + layer.Root + ")";
+        var shipped = layer == loader.Files;
+        var whose = shipped ? "" : " of the user's content (" + layer.Root + ")";
+        var nothing = shipped ? "; nothing was loaded." : "; nothing was loaded from it.";
         if (!directory.Found)
         {
             if (directory.Problem is { } problem)
             {
-                loader.Runtime.Log.Warning("Skipped the question folder " + where + whose + ": " + problem + "; nothing was loaded from it.");
+                loader.Runtime.Log.Warning("Skipped the question folder " + where + whose + ": " + problem + nothing);
             }
 
             return null;
@@ -99,7 +101,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         var names = FileNames(directory.FullPath!, out var failure);
         if (names is null)
         {
-            loader.Runtime.Log.Warning("Skipped the question folder " + where + whose + ": cannot read it (" + failure + "); nothing was loaded from it.");
+            loader.Runtime.Log.Warning("Skipped the question folder " + where + whose + ": cannot read it (" + failure + ")" + nothing);
         }
 
         return names;
