@@ -4,9 +4,10 @@ using Xunit.Abstractions;
 namespace Quiz.EndToEnd;
 
 /// <summary>
-/// A quiz pack dropped on the window, through the input layer's drop seam (no tool that drives an
-/// X server can drop a file): it lands in the data folder's content, home shows the way to it,
-/// and My quizzes lists it, also in the next run; a refused pack leaves the data folder alone.
+/// The user's content in a real window. A quiz pack dropped on the window, through the input
+/// layer's drop seam (no tool that drives an X server can drop a file), lands in the data folder's
+/// content, home shows the way to it, and My quizzes lists it, also in the next run; a refused
+/// pack leaves the data folder alone. A picture there is drawn in place of the shipped one.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
@@ -63,6 +64,27 @@ public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper 
         Assert.Contains("warning: The quiz pack " + pack + " was refused: the entry '../../escape.json' is refused: '../../escape.json' uses '..'", refused.StandardError, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(Data, "content")), refused.ToString());
         Assert.True(home["myQuizzes"].Share(shot, MyQuizzesGreen) < 0.05, "home shows My quizzes with nothing added");
+    }
+
+    [Fact]
+    public void A_picture_in_the_user_content_is_drawn_in_place_of_the_shipped_one_with_its_path()
+    {
+        const string Replaced = "#C0209A";
+        var rgb = new byte[64 * 64 * 3];
+        for (var i = 0; i < rgb.Length; i += 3)
+        {
+            (rgb[i], rgb[i + 1], rgb[i + 2]) = ((byte)0xC0, (byte)0x20, (byte)0x9A);
+        }
+
+        var picture = Path.Combine(Data, "content", "images", "background-home.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        PngWriter.Write(new RgbImage(64, 64, rgb), picture);
+
+        var (_, shot) = Run("replaced", Home);
+
+        // Beside the menu, where only the background shows.
+        var side = new Region(0, 250, 60, 120);
+        Assert.True(side.Share(shot, Replaced) > 0.9, "the shipped background is drawn: " + shot.Describe(side.Centre.X, side.Centre.Y));
     }
 
     public void Dispose() => folder.Dispose();
