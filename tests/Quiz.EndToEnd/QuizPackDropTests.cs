@@ -6,8 +6,9 @@ namespace Quiz.EndToEnd;
 /// <summary>
 /// The user's content in a real window. A quiz pack dropped on the window, through the input
 /// layer's drop seam (no tool that drives an X server can drop a file), lands in the data folder's
-/// content, home shows the way to it, and My quizzes lists it, also in the next run; a refused
-/// pack leaves the data folder alone. A picture there is drawn in place of the shipped one.
+/// content, home shows the way to it, and My quizzes lists it, also in the next run, and plays it
+/// (the captures stay in screens/quiz-pack beside the tests, to be looked at); a refused pack
+/// leaves the data folder alone. A picture there is drawn in place of the shipped one.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
@@ -41,6 +42,49 @@ public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper 
 
         var slot = SceneLayout.Of(QuizStageApp.ShippedContent, MyQuizzes, "slot0")["slot0"];
         Assert.True(slot.Share(list, FirstSlotBlue) > 0.5, "My quizzes lists no quiz: " + list.Describe(slot.Centre.X, slot.Centre.Y));
+    }
+
+    [Fact]
+    public void A_child_finds_the_dropped_quiz_from_home_and_plays_it()
+    {
+        var pack = Pack();
+        var home = SceneLayout.Of(QuizStageApp.ShippedContent, Home, "myQuizzes");
+        var list = SceneLayout.Of(QuizStageApp.ShippedContent, MyQuizzes, "slot0");
+        var quiz = SceneLayout.Of(QuizStageApp.ShippedContent, 1);
+        var screens = Path.Combine(AppContext.BaseDirectory, "screens", "quiz-pack");
+        Directory.CreateDirectory(screens);
+        var watch = new ScreenWatch(display.Display, screens, output.WriteLine);
+        using var app = QuizStageApp.Start(
+            ["--content", QuizStageApp.ShippedContent, "--data-dir", Data, "--mute", "--drop-file", pack, "--drop-frame", "30", "--exit-after-seconds", "60"],
+            display.Environment(folder.Path));
+        try
+        {
+            watch.Until("My quizzes on home after the drop", TimeSpan.FromSeconds(20), s => home["myQuizzes"].Share(s, MyQuizzesGreen) > 0.5, "1-home");
+            Click(home["myQuizzes"]);
+            watch.Until("the dropped quiz on My quizzes", TimeSpan.FromSeconds(10), s => list["slot0"].Share(s, FirstSlotBlue) > 0.5, "2-list");
+            Click(list["slot0"]);
+            watch.Until(
+                "the dropped quiz's first question",
+                TimeSpan.FromSeconds(10),
+                s => quiz["screen.header"].Share(s, "#2B3A67") > 0.5 && quiz["screen.question"].Share(s, "#FFFFFF") > 0.7,
+                "3-question");
+
+            display.Input.MoveTo(640, 360);
+            display.Input.PressKey("Escape");
+            watch.Until("home again by the back key", TimeSpan.FromSeconds(10), s => home["myQuizzes"].Share(s, MyQuizzesGreen) > 0.5);
+            display.Input.PressKey("Escape");
+            var result = QuizStageApp.WaitForExit(app, TimeSpan.FromSeconds(10));
+            Assert.True(result.ExitCode == 0, result.ToString());
+            Assert.DoesNotContain("warning:", result.StandardError, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!app.HasExited)
+            {
+                app.Kill(entireProcessTree: true);
+                app.WaitForExit();
+            }
+        }
     }
 
     [Fact]
@@ -88,6 +132,8 @@ public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper 
     }
 
     public void Dispose() => folder.Dispose();
+
+    private void Click(Region r) => display.Input.Click(r.Centre.X, r.Centre.Y);
 
     private string Pack()
     {
