@@ -112,8 +112,13 @@ public static class DesktopApp
         var options = start.Options with { Scene = start.FirstScene };
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.Runtime;
-        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures);
+        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot);
         using var input = new RaylibInput();
+        if (options.DropFile is { } drop)
+        {
+            input.DropAt(options.DropFrame, Path.GetFullPath(drop));
+        }
+
         var loop = new FrameLoop(runtime, input, renderer);
         runtime.Scenes.LoadScene(options.Scene);
 

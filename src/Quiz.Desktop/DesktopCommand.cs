@@ -61,6 +61,8 @@ public static class DesktopCommand
             FrameAllocations = parsed.GetValue<string?>("--frame-allocations"),
             FirstFrameTime = parsed.GetValue<string?>("--first-frame-time"),
             SceneTour = parsed.GetValue<int?>("--scene-tour"),
+            DropFile = parsed.GetValue<string?>("--drop-file"),
+            DropFrame = parsed.GetValue<int>("--drop-frame"),
         };
     }
 
@@ -88,9 +90,11 @@ public static class DesktopCommand
                 "played as a one-question round; the run keeps no progress unless --data-dir names a folder.",
             HelpName = "FILE",
         };
+        var dropFile = new Option<string?>("--drop-file") { Description = "For tests: drop this file on the window (as a quiz pack is dropped), in the frame --drop-frame names.", HelpName = "PATH" };
+        var dropFrame = new Option<int>("--drop-frame") { Description = "For tests: the frame in which --drop-file is dropped.", DefaultValueFactory = _ => 10, HelpName = "N" };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
 
-        foreach (var whole in new[] { scene, width, height })
+        foreach (var whole in new[] { scene, width, height, dropFrame })
         {
             whole.CustomParser = WholeNumber;
         }
@@ -107,12 +111,13 @@ public static class DesktopCommand
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
         sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
+        dropFrame.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         profile.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
-            frameAllocations, firstFrameTime, sceneTour, question,
+            frameAllocations, firstFrameTime, sceneTour, question, dropFile, dropFrame,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>

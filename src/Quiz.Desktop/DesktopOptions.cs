@@ -50,6 +50,12 @@ public sealed record DesktopOptions
     /// <summary>A question file to preview: the quiz screen plays it alone; null for an ordinary run.</summary>
     public string? Question { get; init; }
 
+    /// <summary>For tests: a file to drop on the window, as a parent drops a quiz pack; null for none.</summary>
+    public string? DropFile { get; init; }
+
+    /// <summary>The frame in which <see cref="DropFile"/> is dropped.</summary>
+    public int DropFrame { get; init; } = 10;
+
     /// <summary>Load the next scene of the list every this many frames; null to stay where the player goes.</summary>
     public int? SceneTour { get; init; }
 }

@@ -128,7 +128,8 @@ internal sealed class DesktopStart : IDisposable
 
     private void Ready(string dataDir)
     {
-        FontBake = FontBake.Start(Decoding, contentRoots: [Options.ContentRoot]);
+        var userContent = DataDirectory.UserContent(dataDir);
+        FontBake = FontBake.Start(Decoding, contentRoots: [Options.ContentRoot, userContent]);
         // The store's first opening (SQLite's library loaded, the file checked) is about as long as
         // reading the start scene: the decoding thread does it between the font and the pictures.
         Opening = Decoding.Run(() => OpenStore(dataDir));
@@ -138,6 +139,7 @@ internal sealed class DesktopStart : IDisposable
             LogSink = Sink,
             Seed = Options.Seed,
             ContentRoot = Options.ContentRoot,
+            UserContentRoot = userContent,
             Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
         };
 
@@ -149,7 +151,7 @@ internal sealed class DesktopStart : IDisposable
         StartPictures = PicturesAhead.Start(Decoding, Options.ContentRoot, () => pictures);
 
         // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
-        Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log);
+        Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log, userContent);
         SqliteKeyValueStore store;
         try
         {

@@ -45,6 +45,8 @@ public static class QuizComponents
         registry.Register<PlayerForm>();
         registry.Register<NameField>();
         registry.Register<PlayerBadge>();
+        registry.Register<PackDrop>();
+        registry.Register<MyQuizzes>();
         return registry;
     }
 }

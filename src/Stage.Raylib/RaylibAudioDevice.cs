@@ -13,16 +13,19 @@ namespace Stage.Raylib;
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly string contentRoot;
+    private readonly Stage.Content.ContentFiles files;
     private readonly Log log;
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private bool muted;
     private bool disposed;
 
-    public RaylibAudioDevice(string contentRoot, Log log)
+    /// <summary>Sounds are read from <paramref name="contentRoot"/>, with the user's content (when named) over it.</summary>
+    public RaylibAudioDevice(string contentRoot, Log log, string userContentRoot = "")
     {
         ArgumentNullException.ThrowIfNull(log);
         this.contentRoot = contentRoot;
+        files = new Stage.Content.ContentFiles(contentRoot, userContentRoot);
         this.log = log;
         // raylib warns of a missing device itself and ALSA lists every card it tried; the one
         // warning below says all that matters.
@@ -171,7 +174,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return sound;
         }
 
-        var found = Stage.Content.ContentFiles.Find(contentRoot, path);
+        var found = files.Find(path);
         if (found.FullPath is not { } file)
         {
             log.Warning("The sound " + path + (found.Problem is { } problem ? " is refused: " + problem : " is not in the content folder (" + Path.Combine(contentRoot, path) + ")") + "; it stays silent.");

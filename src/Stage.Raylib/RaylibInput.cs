@@ -31,6 +31,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly RawButtonPresses? rawPresses;
     private readonly bool[] queued = new bool[Keys.Length];
     private readonly ClickRecovery clicks = new();
+    private readonly List<(long Frame, string Path)> scriptedDrops = [];
 
     public RaylibInput() => rawPresses = RawButtonPresses.TryOpen();
 
@@ -68,9 +69,43 @@ public sealed class RaylibInput : IInputSource, IDisposable
                 state.Type((char)character);
             }
         }
+
+        ReadDrops(frame, state);
     }
 
+    /// <summary>
+    /// Drops a file on the window in a frame to come, as the system would: for end-to-end runs,
+    /// since no tool that drives an X server can drop a file.
+    /// </summary>
+    public void DropAt(long frame, string path) => scriptedDrops.Add((frame, path));
+
     public void Dispose() => rawPresses?.Dispose();
+
+    private unsafe void ReadDrops(long frame, InputState state)
+    {
+        if (IsFileDropped())
+        {
+            var files = LoadDroppedFiles();
+            for (var i = 0; i < files.Count; i++)
+            {
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[i]) is { Length: > 0 } path)
+                {
+                    state.DropFile(path);
+                }
+            }
+
+            UnloadDroppedFiles(files);
+        }
+
+        for (var i = 0; i < scriptedDrops.Count; i++)
+        {
+            if (scriptedDrops[i].Frame <= frame)
+            {
+                state.DropFile(scriptedDrops[i].Path);
+                scriptedDrops.RemoveAt(i--);
+            }
+        }
+    }
 
     private void ReadKeys(InputState state)
     {

@@ -31,14 +31,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// decoded ahead, are uploaded from there and then owned by the renderer. A picture that will
     /// not load and a screenshot that cannot be written are told to <paramref name="log"/>.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, Log log, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null)
+    public RaylibRenderer(RaylibFonts fonts, Log log, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null, string userContentRoot = "")
     {
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(decoding);
         this.fonts = fonts;
         this.log = log;
-        textures = new TextureCache(contentRoot, decoding, startPictures);
+        textures = new TextureCache(contentRoot, decoding, startPictures, userContentRoot);
     }
 
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>

@@ -12,8 +12,12 @@ namespace Stage.Raylib;
 /// notes the scene visit it was drawn in, so that a scene change can let go of the small
 /// pictures the scene on screen no longer draws (<see cref="ReleaseSmallNotDrawnIn"/>).
 /// </summary>
-internal sealed class TextureCache(string contentRoot, WorkerThread decoding, PicturesAhead? start = null) : IDisposable
+internal sealed class TextureCache(string contentRoot, WorkerThread decoding, PicturesAhead? start = null, string userContentRoot = "") : IDisposable
 {
+    // The user's content over the shipped one, as the loader reads it. Only shipped pictures are
+    // decoded ahead, so a picture the user's content holds is decoded when it is first drawn.
+    private readonly Stage.Content.ContentFiles files = new(contentRoot, userContentRoot);
+
     /// <summary>
     /// Pictures of at least this many pixels (the full-screen backgrounds) stay once loaded:
     /// reading one again takes most of a 60 Hz frame, and many scenes share them. A smaller one
@@ -124,7 +128,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         {
             if (command is { Kind: DrawKind.Picture, Picture.Path: var path } && !loaded.ContainsKey(path) && !waiting.ContainsKey(path) &&
                 start?.Holds(path, wait: true) != true && large?.Holds(path, wait: false) != true && missing?.Contains(path) != true &&
-                File.Exists(Path.Combine(contentRoot, path)))
+                File.Exists(Path.Combine(contentRoot, path)) && !UsersOwn(path))
             {
                 (missing ??= []).Add(path);
             }
@@ -192,7 +196,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
 
     private Texture2D Load(string path, Log log)
     {
-        var found = Stage.Content.ContentFiles.Find(contentRoot, path);
+        var found = files.Find(path);
         if (found.FullPath is not { } file)
         {
             log.Warning("The picture " + path + (found.Problem is { } problem ? " is refused: " + problem : " is not in the content folder (" + Path.Combine(contentRoot, path) + ")") + "; drawing it magenta.");
@@ -200,7 +204,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         }
 
         Image image;
-        if (ReadAheadFor(path) is { } ahead)
+        if (!UsersOwn(path) && ReadAheadFor(path) is { } ahead)
         {
             image = ahead;
         }
@@ -224,6 +228,8 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
+
+    private bool UsersOwn(string path) => files.User?.Find(path).Missing == false;
 
     /// <summary>
     /// The picture as decoded ahead: the start scene's are waited for, as decoding them again would

@@ -52,6 +52,9 @@ public interface IStageServices
     /// <summary>The folder that holds scenes.json and every authored file; empty for a runtime without one.</summary>
     string ContentRoot { get; }
 
+    /// <summary>The user's own content, read over <see cref="ContentRoot"/>; "" for none.</summary>
+    string UserContentRoot { get; }
+
     /// <summary>Asks the host to end the run after the current frame.</summary>
     void Quit();
 }

@@ -42,6 +42,9 @@ public sealed record StageOptions
     /// <summary>Where components load the assets of a folder from; by default the content loader's Resources folder, or nothing without one.</summary>
     public IResourceLoader? Resources { get; init; }
 
+    /// <summary>The user's own content, read over <see cref="ContentRoot"/> (a file there adds to or replaces the one with its path); "" for none.</summary>
+    public string UserContentRoot { get; init; } = "";
+
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();

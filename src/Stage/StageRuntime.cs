@@ -27,6 +27,7 @@ public sealed class StageRuntime : IStageServices
         History = options.History;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot.Length > 0 ? options.ContentRoot : options.Content?.Root ?? "";
+        UserContentRoot = options.UserContentRoot;
         Components = options.Components;
         Audio = options.Audio;
         Content = options.Content;
@@ -73,6 +74,9 @@ public sealed class StageRuntime : IStageServices
     public InputState Input { get; } = new();
 
     public string ContentRoot { get; }
+
+    /// <summary>The user's own content over <see cref="ContentRoot"/>; "" for none. It need not exist yet.</summary>
+    public string UserContentRoot { get; }
 
     public ComponentRegistry Components { get; }
 

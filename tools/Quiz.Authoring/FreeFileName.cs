@@ -6,10 +6,13 @@ namespace Quiz.Authoring;
 internal static class FreeFileName
 {
     /// <summary>"Name.json", else "Name 1.json", "Name 2.json", … in <paramref name="directory"/>.</summary>
-    public static string Numbered(string directory, string name)
+    public static string Numbered(string directory, string name) => Numbered([directory], name);
+
+    /// <summary>The first of "Name.json", "Name 1.json", … that none of the folders holds (a folder read over another shares its names).</summary>
+    public static string Numbered(IReadOnlyList<string> directories, string name)
     {
         var candidate = name + ".json";
-        for (var n = 1; File.Exists(Path.Combine(directory, candidate)); n++)
+        for (var n = 1; directories.Any(directory => File.Exists(Path.Combine(directory, candidate))); n++)
         {
             candidate = name + " " + n.ToString(CultureInfo.InvariantCulture) + ".json";
         }
@@ -21,10 +24,13 @@ internal static class FreeFileName
     /// The number after the highest leading number of the folder's files ("12-ark.json" → 13), so
     /// that new questions sort after the ones there; 1 for a folder without numbered files.
     /// </summary>
-    public static int NextNumber(string directory)
+    public static int NextNumber(string directory) => NextNumber([directory]);
+
+    /// <summary>The number after the highest leading number of the files of all the folders.</summary>
+    public static int NextNumber(IReadOnlyList<string> directories)
     {
         var highest = 0;
-        if (Directory.Exists(directory))
+        foreach (var directory in directories.Where(Directory.Exists))
         {
             foreach (var file in Directory.EnumerateFiles(directory))
             {

@@ -15,4 +15,7 @@ public static class SceneMap
 
     /// <summary>"Who is playing?": the children's cards, and adding and changing them.</summary>
     public const int Players = 27;
+
+    /// <summary>The quizzes added from packs.</summary>
+    public const int MyQuizzes = 29;
 }

@@ -72,6 +72,19 @@ public sealed class QuizSet : Component
 
     internal RoundController Round => round;
 
+    /// <summary>
+    /// Plays another question folder: for a scene that lets the child choose the quiz, while the
+    /// set has not yet become active (its round takes its folder then). A set bound to a row of
+    /// the table keeps the row's folder.
+    /// </summary>
+    public void UseFolder(string name)
+    {
+        if (row is null)
+        {
+            folder = name;
+        }
+    }
+
     public void UpdateAnswers(AnswerData newAnswer) => round.UpdateAnswers(newAnswer);
 
     public void EraseAnswers() => round.EraseAnswers();

@@ -5,7 +5,9 @@ namespace Stage.Content;
 /// regular file, is ever opened: every link on the way is followed and the place it leads to must
 /// lie inside the content folder's own resolved place; a named pipe, socket, device or folder is
 /// refused by name before it is opened. Folders found once are remembered, so a folder of many
-/// questions costs one look per file.
+/// questions costs one look per file. A second folder, the user's own content, may lie over this
+/// one: a file there is found in place of the one here with the same path, under the same rules
+/// inside its own folder.
 /// </summary>
 public sealed class ContentFiles
 {
@@ -13,21 +15,44 @@ public sealed class ContentFiles
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> foldersBySpan;
     private string? realRoot;
 
-    public ContentFiles(string root)
+    public ContentFiles(string root, string? userRoot = null)
     {
         Root = ContentPaths.FullRoot(root);
         foldersBySpan = folders.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (!string.IsNullOrEmpty(userRoot))
+        {
+            User = new ContentFiles(userRoot);
+        }
     }
 
     /// <summary>The content folder as a full path ending in a separator, as written (links not followed).</summary>
     public string Root { get; }
 
+    /// <summary>The user's content laid over this folder, read first; null when there is none.</summary>
+    public ContentFiles? User { get; }
+
     /// <summary>A file as <see cref="Find(string)"/> finds it, for callers that look up a file once.</summary>
     public static ContentFile Find(string root, string path) => new ContentFiles(root).Find(path);
 
-    /// <summary>A content path (one that passed <see cref="ContentPaths.Problem"/>) as a regular file inside the folder.</summary>
+    /// <summary>
+    /// A content path (one that passed <see cref="ContentPaths.Problem"/>) as a regular file inside
+    /// the user's content or else inside this folder. A file the user's content has but refuses is
+    /// refused, not passed over for the shipped one, so that its reason is heard; a user folder
+    /// that cannot be used is passed over (whoever lists that folder says why).
+    /// </summary>
     public ContentFile Find(string path)
     {
+        if (User?.FindHere(path, out var folderRefused) is { Missing: false } mine && !folderRefused)
+        {
+            return mine;
+        }
+
+        return FindHere(path, out _);
+    }
+
+    private ContentFile FindHere(string path, out bool folderRefused)
+    {
+        folderRefused = false;
         var slash = path.LastIndexOf('/');
         var folder = slash < 0 ? [] : path.AsSpan(0, slash);
 
@@ -38,6 +63,7 @@ public sealed class ContentFiles
             var found = Folder(folder.ToString());
             if (!found.Found)
             {
+                folderRefused = !found.Missing;
                 return found;
             }
 
@@ -73,7 +99,10 @@ public sealed class ContentFiles
         };
     }
 
-    /// <summary>A folder under the content folder ("" for the folder itself), with its links followed; it must stay inside.</summary>
+    /// <summary>
+    /// A folder under this content folder ("" for the folder itself), with its links followed; it
+    /// must stay inside. The user's content is not looked at: its folder is <see cref="User"/>'s.
+    /// </summary>
     public ContentFile Folder(string path)
     {
         if (folders.TryGetValue(path, out var known))
@@ -116,6 +145,22 @@ public sealed class ContentFiles
         // Only a folder that was there is remembered: one that is missing may still appear.
         folders[path] = real;
         return new ContentFile(real, null);
+    }
+
+    /// <summary>
+    /// What keeps a file named from outside the content (a file the user hands the app) from being
+    /// read as a regular file, links followed; null when it can be. Nothing is opened to find out.
+    /// </summary>
+    public static string? RegularFileProblem(string path)
+    {
+        var kind = FileSystemCalls.Kind(path, followLinks: true);
+        return kind switch
+        {
+            FileKind.Regular => null,
+            FileKind.Missing => "there is no such file",
+            FileKind.Unreadable => "it cannot be looked at (no permission to read its folder?)",
+            _ => "it is " + Describe(kind) + ", not a regular file",
+        };
     }
 
     private string? RealRoot()

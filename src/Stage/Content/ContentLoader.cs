@@ -29,15 +29,15 @@ public sealed partial class ContentLoader
 
     private StageRuntime? runtime;
 
-    /// <summary>A loader of the folder, for a runtime whose components come from <paramref name="components"/>; reads nothing yet.</summary>
-    public ContentLoader(string contentRoot, ComponentRegistry components, Log log)
+    /// <summary>A loader of the folder (with the user's folder read over it, "" for none), for a runtime whose components come from <paramref name="components"/>; reads nothing yet.</summary>
+    public ContentLoader(string contentRoot, ComponentRegistry components, Log log, string userContentRoot = "")
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(components);
         ArgumentNullException.ThrowIfNull(log);
         Components = components;
         Log = log;
-        Files = new ContentFiles(contentRoot);
+        Files = new ContentFiles(contentRoot, userContentRoot);
         root = Files.Root;
         fileReader = new ContentFileReader(Files);
         BoundTypes = new BoundTypes(AuthoredFields);
@@ -64,6 +64,23 @@ public sealed partial class ContentLoader
 
     /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
     public IReadOnlyCollection<IAsset> LoadedAssets => assets.Values;
+
+    /// <summary>
+    /// Forgets the assets loaded from under a folder (a content path ending in '/'), so that files
+    /// written there during the run are read afresh on their next use.
+    /// </summary>
+    public void Forget(string folder)
+    {
+        foreach (var path in assets.Keys.Where(p => p.StartsWith(folder, StringComparison.Ordinal)).ToList())
+        {
+            assets.Remove(path);
+        }
+
+        foreach (var path in brokenAssets.Keys.Where(p => p.StartsWith(folder, StringComparison.Ordinal)).ToList())
+        {
+            brokenAssets.Remove(path);
+        }
+    }
 
     /// <summary>
     /// Builds a scene file's objects, detached, in file order; throws a <see cref="ContentException"/>

@@ -32,27 +32,33 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         return copy;
     }
 
+    /// <summary>Forgets what was read of a folder, so that questions added to it during the run are read on its next load.</summary>
+    public void Forget(string folder)
+    {
+        foreach (var key in loaded.Keys.Where(k => k.Folder == folder).ToList())
+        {
+            loaded.Remove(key);
+        }
+
+        loader.Forget(ResourcesFolder + "/" + folder + "/");
+    }
+
     private T[] Load<T>(string folder)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
-        var directory = loader.Files.Folder(where);
-        if (!directory.Found)
+
+        // The user's folder of that name and the shipped one read as one: a file name in both is the user's file.
+        var names = new List<string>();
+        foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
         {
-            if (directory.Problem is { } problem)
+            if (layer is not null && LayerNames(layer, where) is { } layerNames)
             {
-                loader.Log.Warning("Skipped the question folder " + where + ": " + problem + "; nothing was loaded.");
+                names.AddRange(layerNames);
             }
-
-            return [];
         }
 
-        if (FileNames(directory.FullPath!, out var failure) is not { } names)
-        {
-            loader.Log.Warning("Skipped the question folder " + where + ": cannot read it (" + failure + "); nothing was loaded.");
-            return [];
-        }
-
+        names = [.. names.Distinct(StringComparer.Ordinal)];
         names.RemoveAll(name => !name.EndsWith(".json", StringComparison.Ordinal));
         names.Sort(StringComparer.Ordinal);
 
@@ -74,6 +80,31 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         }
 
         return [.. found];
+    }
+
+    private List<string>? LayerNames(ContentFiles layer, string where)
+    {
+        var directory = layer.Folder(where);
+        var shipped = layer == loader.Files;
+        var whose = shipped ? "" : " of the user's content (" + layer.Root + ")";
+        var nothing = shipped ? "; nothing was loaded." : "; nothing was loaded from it.";
+        if (!directory.Found)
+        {
+            if (directory.Problem is { } problem)
+            {
+                loader.Log.Warning("Skipped the question folder " + where + whose + ": " + problem + nothing);
+            }
+
+            return null;
+        }
+
+        var names = FileNames(directory.FullPath!, out var failure);
+        if (names is null)
+        {
+            loader.Log.Warning("Skipped the question folder " + where + whose + ": cannot read it (" + failure + ")" + nothing);
+        }
+
+        return names;
     }
 
     /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed.</summary>

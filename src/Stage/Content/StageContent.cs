@@ -28,7 +28,7 @@ public sealed class StageContent
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = new Log(options.LogSink);
-        var loader = new ContentLoader(options.ContentRoot, options.Components, log);
+        var loader = new ContentLoader(options.ContentRoot, options.Components, log, options.UserContentRoot);
         ContentSceneSource? list = null;
         if (!Directory.Exists(options.ContentRoot))
         {

@@ -29,6 +29,7 @@ public sealed class HeadlessHost
             History = options.History ?? new InMemoryRoundHistory(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
+            UserContentRoot = options.UserContentRoot,
             Audio = options.Audio ?? Audio,
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
         };

@@ -26,6 +26,9 @@ public sealed record HeadlessHostOptions
 
     public string ContentRoot { get; init; } = "";
 
+    /// <summary>The user's own content over <see cref="ContentRoot"/>; "" for none.</summary>
+    public string UserContentRoot { get; init; } = "";
+
     public ComponentRegistry? Components { get; init; }
 
     /// <summary>The audio device; a recording one when left out.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stage.Input;
 
 /// <summary>One scripted input change, delivered in the frame it names.</summary>
-public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, Vector2 Position = default, char Character = '\0')
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, Vector2 Position = default, char Character = '\0', string? Path = null)
 {
     public static InputEvent Typed(long frame, char character) => new(frame, InputEventKind.Character, Character: character);
 
@@ -18,4 +18,6 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Ke
     public static InputEvent PointerUp(long frame, Vector2 position) => new(frame, InputEventKind.PointerUp, Position: position);
 
     public static InputEvent Close(long frame) => new(frame, InputEventKind.Close);
+
+    public static InputEvent FileDropped(long frame, string path) => new(frame, InputEventKind.FileDropped, Path: path);
 }

@@ -13,4 +13,7 @@ public enum InputEventKind
 
     /// <summary>A character typed (after the keyboard layout), for a text field.</summary>
     Character,
+
+    /// <summary>A file dropped on the window, by its path.</summary>
+    FileDropped,
 }

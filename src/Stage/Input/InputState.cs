@@ -12,6 +12,7 @@ public sealed class InputState
 
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
+    private readonly List<string> dropped = [];
 
     // Room for what fast typing puts in one frame; more in one frame is dropped.
     private readonly char[] typed = new char[MostTypedPerFrame];
@@ -37,6 +38,9 @@ public sealed class InputState
     /// <summary>The window was asked to close in this frame (its close button); the frame loop ends the run on it.</summary>
     public bool CloseRequested { get; private set; }
 
+    /// <summary>The files dropped on the window in this frame, by their paths as the system gave them.</summary>
+    public IReadOnlyList<string> DroppedFiles => dropped;
+
     public bool IsKeyDown(Key key) => down[(int)key];
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
@@ -58,6 +62,7 @@ public sealed class InputState
     {
         Array.Clear(pressed);
         typedCount = 0;
+        dropped.Clear();
         PointerPressed = false;
         PointerReleased = false;
         CloseRequested = false;
@@ -80,6 +85,8 @@ public sealed class InputState
             pressed[i] = true;
         }
     }
+
+    public void DropFile(string path) => dropped.Add(path);
 
     /// <summary>Whether a pointer has reported a position at all (a touch screen or a script may not).</summary>
     public bool HasPointer { get; private set; }

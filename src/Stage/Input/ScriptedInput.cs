@@ -53,6 +53,9 @@ public sealed class ScriptedInput : IInputSource
             case InputEventKind.Character:
                 state.Type(e.Character);
                 break;
+            case InputEventKind.FileDropped:
+                state.DropFile(e.Path!);
+                break;
         }
     }
 }

@@ -12,6 +12,12 @@ public static class DataDirectory
 
     public const string AppFolderName = "quiz-stage";
 
+    /// <summary>The folder in the data folder that holds the quizzes a parent adds, read over the shipped content.</summary>
+    public const string UserContentFolderName = "content";
+
+    /// <summary>The user's own content in a data folder that <see cref="Resolve(string?, Func{string, string?})"/> gave.</summary>
+    public static string UserContent(string dataDirectory) => Path.Combine(dataDirectory, UserContentFolderName);
+
     public static string Resolve(string? commandLineDir, Func<string, string?> getEnvironmentVariable) =>
         Resolve(commandLineDir, getEnvironmentVariable, Directory.GetCurrentDirectory());
 

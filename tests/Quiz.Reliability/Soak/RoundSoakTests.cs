@@ -86,7 +86,8 @@ public sealed class RoundSoakTests(ITestOutputHelper output) : IDisposable
         {
             host.Runtime.Scenes.LoadScene(index);
             host.Tick();
-            if (SceneTree.Objects(host.Runtime).SelectMany(o => o.Components).OfType<QuizSet>().SingleOrDefault() is { } set)
+            // My quizzes' set has no folder until the child chooses an added quiz, and none is added here.
+            if (SceneTree.Objects(host.Runtime).SelectMany(o => o.Components).OfType<QuizSet>().SingleOrDefault() is { Set.QuestionsFolder.Length: > 0 } set)
             {
                 found[index] = set.Set;
             }

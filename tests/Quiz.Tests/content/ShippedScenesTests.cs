@@ -16,7 +16,7 @@ namespace Quiz.Tests.content;
 [Collection(AudioInstanceCollection.Name)]
 public sealed class ShippedScenesTests : AudioInstanceTest
 {
-    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 28));
+    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 28).Append(SceneMap.MyQuizzes));
 
     /// <summary>Every scene but home, and where its back key leads.</summary>
     public static TheoryData<int, int> BackKeys()
@@ -93,7 +93,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
     [
         (14, 0), (15, 0), (16, 0),
         (17, 16), (18, 16), (19, 16), (20, 16), (21, 16),
-        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0), (27, 0),
+        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0), (27, 0), (SceneMap.MyQuizzes, 0),
     ];
 
     [Theory]
@@ -430,18 +430,9 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         return new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = index, Store = store });
     }
 
-    private static IEnumerable<SceneObject> Objects(HeadlessHost host) => host.Runtime.Scenes.Roots.SelectMany(Tree);
+    private static IEnumerable<SceneObject> Objects(HeadlessHost host) => LiveScene.Objects(host);
 
-    private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
+    private static SceneObject Find(HeadlessHost host, string id) => LiveScene.Find(host, id);
 
-    private static SceneObject Find(HeadlessHost host, string id) => Objects(host).Single(o => o.Id == id);
-
-    /// <summary>Presses the control with that id, then runs the frames that carry out what it asked for.</summary>
-    private static void Press(HeadlessHost host, string id)
-    {
-        var control = Find(host, id);
-        Assert.True(control.ActiveInHierarchy, "'" + id + "' is not on screen");
-        host.Press(control.GetComponent<Button>()!);
-        host.Tick(2);
-    }
+    private static void Press(HeadlessHost host, string id) => LiveScene.Press(host, id);
 }

@@ -57,6 +57,18 @@ public sealed class InputTests : StageTestBase
     }
 
     [Fact]
+    public void Dropped_files_are_reported_in_their_frame_only_and_in_the_order_they_came()
+    {
+        Host.Input.Add(InputEvent.FileDropped(2, "/tmp/a.quizpack"));
+        Host.Input.Add(InputEvent.FileDropped(2, "/tmp/b.quizpack"));
+        Host.Input.Add(InputEvent.FileDropped(4, "/tmp/c.quizpack"));
+        var seen = new List<string>();
+        Logged("Reader").OnFrameAction = l => seen.Add(l.Runtime.Time.Frame + ":" + string.Join(",", l.Runtime.Input.DroppedFiles));
+        Tick(5);
+        Assert.Equal(["1:", "2:/tmp/a.quizpack,/tmp/b.quizpack", "3:", "4:/tmp/c.quizpack", "5:"], seen);
+    }
+
+    [Fact]
     public void The_random_source_repeats_for_a_seed_and_stays_in_its_half_open_range()
     {
         var a = new RandomSource(42);

@@ -18,7 +18,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         var report = new CheckReport();
         var runtime = folder.OpenRuntime(new MemoryLogSink());
         var loader = runtime.Content!;
-        var locator = new SourceLocator(folder.Root);
+        var locator = new SourceLocator(folder.Root, folder.UserRoot);
         var fit = new TextFit(metrics);
         var characters = new GlyphCheck(glyphs ?? GlyphCoverage.Everything, report);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report) { Glyphs = characters };
@@ -33,7 +33,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
                 var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
                 report.Add(new Finding(true, ContentError.InFile(
                     scene,
-                    "its quiz plays " + where + ", which " + (Directory.Exists(folder.QuestionFolder(name)) ? "holds no questions" : "does not exist") +
+                    "its quiz plays " + where + ", which " + (Directory.Exists(folder.QuestionFolder(name)) || loader.Files.User?.Folder(where.TrimEnd('/')).Found == true ? "holds no questions" : "does not exist") +
                     ", so the quiz opens on its finish screen with nothing to play")));
             }
         }
@@ -90,18 +90,16 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         CheckReport report)
     {
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!Directory.Exists(folder.ResourcesPath))
-        {
-            return counts;
-        }
-
-        foreach (var name in FolderNames(folder.ResourcesPath, report))
+        var resources = new[] { folder.ResourcesPath, folder.UserRoot is { } user ? Path.Combine(user, ContentResourceLoader.ResourcesFolder) : null }
+            .OfType<string>().Where(Directory.Exists).ToList();
+        foreach (var name in resources.SelectMany(r => FolderNames(r, report)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal))
         {
             report.QuestionFolders++;
             var where = ContentResourceLoader.ResourcesFolder + "/" + name + "/";
             // A folder of the table counts as played even where no scene places its set, as it always has.
             var row = scenes.Played.TryGetValue(name, out var played) ? played.Set : QuizSets.All.FirstOrDefault(set => set.QuestionsFolder == name);
-            if (row is null)
+            // A folder added from a pack is played by My quizzes, which lists it by its manifest.
+            if (row is null && !loader.Files.Find(QuizPackFormat.ManifestPath(name)).Found)
             {
                 var playable = QuizSets.All.Select(s => s.QuestionsFolder).Union(scenes.Played.Keys, StringComparer.Ordinal);
                 report.Add(new Finding(true, ContentError.InFile(
@@ -109,13 +107,24 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
             }
 
             // The app skips a folder it cannot reach or read with a warning; for the author it is an error.
-            var directory = loader.Files.Folder(ContentResourceLoader.ResourcesFolder + "/" + name);
-            string? failure = null;
-            var names = directory.Found ? ContentResourceLoader.FileNames(directory.FullPath!, out failure) : null;
-            if (names is null)
+            // The user's folder and the shipped one read as one, as the app reads them.
+            var names = new List<string>();
+            foreach (var layer in new[] { loader.Files.User, loader.Files }.OfType<ContentFiles>())
             {
-                report.Add(Finding.Error(ContentError.InFile(where, directory.Problem ?? "cannot read this folder (" + failure + ")")));
-                continue;
+                var directory = layer.Folder(ContentResourceLoader.ResourcesFolder + "/" + name);
+                string? failure = null;
+                if (directory.Missing)
+                {
+                    continue;
+                }
+
+                if ((directory.Found ? ContentResourceLoader.FileNames(directory.FullPath!, out failure) : null) is not { } listed)
+                {
+                    report.Add(Finding.Error(ContentError.InFile(where, directory.Problem ?? "cannot read this folder (" + failure + ")")));
+                    continue;
+                }
+
+                names.AddRange(listed.Except(names, StringComparer.Ordinal));
             }
 
             foreach (var file in names)

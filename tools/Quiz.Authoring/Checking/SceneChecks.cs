@@ -31,6 +31,8 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         var rounds = new List<(SceneObject, QuizSet)>();
         var presenters = new List<(SceneObject, UIManager)>();
         QuizScreenBoxes? screen = null;
+        // A set whose folder the list of added quizzes gives it at run time has none written to check.
+        var chosen = DepthFirst(roots).SelectMany(o => o.Components).OfType<MyQuizzes>().Select(list => Authored(list, "quiz")).OfType<QuizSet>().ToHashSet();
         foreach (var obj in DepthFirst(roots))
         {
             foreach (var component in obj.Components)
@@ -49,7 +51,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         break;
                     case QuizSet quiz:
                         rounds.Add((obj, quiz));
-                        if (CheckSet(scene, obj, quiz.Set) is { } set)
+                        if (CheckSet(scene, obj, quiz.Set, chosen.Contains(quiz)) is { } set)
                         {
                             folders.Add(set.QuestionsFolder);
                             Played.TryAdd(set.QuestionsFolder, (scene, set));
@@ -106,7 +108,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// The row of a set whose folder can be played. A set named by the table plays the table's row,
     /// whatever its scene writes; a QuizSet plays what its scene writes, so that is checked here.
     /// </summary>
-    private QuizSetParameters? CheckSet(string scene, SceneObject obj, QuizSetParameters set)
+    private QuizSetParameters? CheckSet(string scene, SceneObject obj, QuizSetParameters set, bool folderChosenLater = false)
     {
         string[] rowFields = ["folder", "penalty", "nextScene"];
         if (set.ComponentName != nameof(QuizSet))
@@ -127,6 +129,11 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         {
             Warn(locator.Locate(scene, obj.Id, set.ComponentName, "nextScene"), scene,
                 "nextScene " + next + " is outside the scene list (0 to " + (SceneCount - 1) + "), so " + QuizSet.NextActionName + " stays in this scene");
+        }
+
+        if (folderChosenLater)
+        {
+            return null;
         }
 
         if (!ContentPaths.IsPlainName(set.QuestionsFolder))

@@ -7,9 +7,9 @@ namespace Quiz.Authoring.Checking;
 /// at a line: in the scene itself, in an override of a placed prefab, or inside the prefab's own
 /// file. Files are read once; a file that does not parse has no places to give.
 /// </summary>
-internal sealed class SourceLocator(string contentRoot)
+internal sealed class SourceLocator(string contentRoot, string? userRoot = null)
 {
-    private readonly ContentFiles disk = new(contentRoot);
+    private readonly ContentFiles disk = new(contentRoot, userRoot);
     private readonly Dictionary<string, ContentNode?> files = new(StringComparer.Ordinal);
 
     /// <summary>The parsed file, or null when it cannot be read.</summary>

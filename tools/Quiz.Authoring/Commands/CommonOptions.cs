@@ -1,9 +1,10 @@
+using Stage.Storage;
 using System.CommandLine;
 
 namespace Quiz.Authoring.Commands;
 
 /// <summary>The options that several commands share, made once so that every command reads them alike.</summary>
-internal sealed class CommonOptions
+internal sealed class CommonOptions(Func<string, string?> environment)
 {
     public Option<string> Content { get; } = new("--content")
     {
@@ -16,14 +17,29 @@ internal sealed class CommonOptions
     /// <summary>The content folder, or null after saying that it is not there.</summary>
     public ContentFolder? OpenContent(ParseResult parsed, Terminal terminal)
     {
-        var folder = new ContentFolder(parsed.GetValue(Content) ?? "content");
+        var named = parsed.GetValue(Content) ?? "content";
+        var folder = new ContentFolder(named);
         if (folder.Exists)
         {
-            return folder;
+            return ContentFolder.IsWritable(folder.Root) || UserContent() is not { } user ? folder : new ContentFolder(named, user);
         }
 
         terminal.Refuse("there is no content folder '" + folder.Named + "'; run this in the folder that holds content/, or name it with --content DIR");
         return null;
+    }
+
+    /// <summary>The user's own content, where the app reads a parent's quizzes over an installed app's content.</summary>
+    public string? UserContent()
+    {
+        try
+        {
+            return DataDirectory.UserContent(DataDirectory.Resolve(null, environment));
+        }
+        catch (InvalidOperationException)
+        {
+            // No home to hold it: the content folder itself is written, and says so if it cannot be.
+            return null;
+        }
     }
 
     /// <summary>The content folder for a command on one question folder, or null after saying why not.</summary>

@@ -24,7 +24,7 @@ internal static class ExportCsvCommand
                 return ExitCodes.Refused;
             }
 
-            if (!Directory.Exists(content.QuestionFolder(name)))
+            if (!content.HasQuestionFolder(name))
             {
                 return terminal.Refuse("there is no question folder " + ContentFolder.QuestionPath(name, "") + " in " + content.Named);
             }

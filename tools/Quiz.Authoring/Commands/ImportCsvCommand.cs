@@ -38,9 +38,16 @@ internal static class ImportCsvCommand
                 return terminal.Refuse("there is no file '" + path + "'");
             }
 
-            if (!Directory.Exists(content.QuestionFolder(name)) && !parsed.GetValue(newFolder))
+            if (!content.HasQuestionFolder(name) && !parsed.GetValue(newFolder))
             {
                 return terminal.Refuse(NoFolder(content, name));
+            }
+
+            if (parsed.GetValue(replace) && content.UserRoot is not null && content.QuestionFiles(name).Count > content.WritableQuestionFiles(name).Count)
+            {
+                return terminal.Refuse(
+                    "the questions of " + ContentFolder.QuestionPath(name, "") + " in " + content.Named + " cannot be replaced: that folder cannot be written, " +
+                    "and the new ones go to " + content.WriteNamed + "; import without --replace to add to them");
             }
 
             if (SpreadsheetFile.ReadRows(path, CommonOptions.DelimiterOf(parsed.GetValue(delimiter)), terminal) is not { } rows ||

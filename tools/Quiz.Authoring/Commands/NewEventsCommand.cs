@@ -31,12 +31,12 @@ internal static class NewEventsCommand
                 return ExitCodes.Refused;
             }
 
-            var directory = Path.Combine(content.Root, folder);
+            var directory = Path.Combine(content.WriteRoot, folder);
             Directory.CreateDirectory(directory);
-            var file = FreeFileName.Numbered(directory, FileName);
+            var file = FreeFileName.Numbered([directory, Path.Combine(content.Root, folder)], FileName);
             NewFile.Write(Path.Combine(directory, file), QuestionJson.EventHub);
             terminal.Out.WriteLine(
-                "Wrote " + folder + "/" + file + " in " + content.Named + ". A quiz scene's round, its quiz screen and the screen's answer " +
+                "Wrote " + folder + "/" + file + " in " + content.WriteNamed + ". A quiz scene's round, its quiz screen and the screen's answer " +
                 "template must all name the same hub as \"events\", or the round never hears a pick and every answer counts as wrong; " +
                 "a new quiz can simply use assets/GameEvents.json, as the shipped ones do ('check' warns about a scene whose parts differ).");
             return ExitCodes.Success;

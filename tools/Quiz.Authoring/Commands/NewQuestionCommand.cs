@@ -21,9 +21,9 @@ internal static class NewQuestionCommand
 
             var directory = content.QuestionFolder(name);
             Directory.CreateDirectory(directory);
-            var file = FreeFileName.Numbered(directory, FileName);
+            var file = FreeFileName.Numbered(content.QuestionFolders(name), FileName);
             NewFile.Write(Path.Combine(directory, file), QuestionJson.Write(Question.Create("", [])));
-            terminal.Out.WriteLine("Wrote " + ContentFolder.QuestionPath(name, file) + " in " + content.Named + ".");
+            terminal.Out.WriteLine("Wrote " + ContentFolder.QuestionPath(name, file) + " in " + content.WriteNamed + ".");
             if (!QuizSets.All.Any(set => set.QuestionsFolder == name))
             {
                 terminal.Out.WriteLine(

@@ -48,7 +48,7 @@ internal static class VoiceCommand
                 return terminal.Refuse("--rate is " + wordsPerMinute + "; give " + SpeechRequest.SlowestRate + " to " + SpeechRequest.FastestRate + " words a minute");
             }
 
-            if (!Directory.Exists(content.QuestionFolder(name)))
+            if (!content.HasQuestionFolder(name))
             {
                 return terminal.Refuse("there is no question folder " + ContentFolder.QuestionPath(name, "") + " in " + content.Named);
             }

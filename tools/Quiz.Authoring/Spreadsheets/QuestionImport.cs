@@ -23,7 +23,8 @@ internal sealed class QuestionImport(ContentFolder content, string name, Termina
             return ExitCodes.Success;
         }
 
-        var old = replace ? content.QuestionFiles(name) : [];
+        // Only the files where the tool writes can be replaced: an installed app's own stay under the new ones.
+        var old = replace ? content.WritableQuestionFiles(name) : [];
         Directory.CreateDirectory(directory);
         var aside = old.Count > 0 ? Path.Combine(directory, ".replaced-" + Guid.NewGuid().ToString("N")) : null;
         var written = new List<string>();
@@ -38,7 +39,7 @@ internal sealed class QuestionImport(ContentFolder content, string name, Termina
                 }
             }
 
-            var first = FreeFileName.NextNumber(directory);
+            var first = FreeFileName.NextNumber(content.QuestionFolders(name));
             var digits = Math.Max(2, (first + fresh.Count - 1).ToString(CultureInfo.InvariantCulture).Length);
             for (var i = 0; i < fresh.Count; i++)
             {

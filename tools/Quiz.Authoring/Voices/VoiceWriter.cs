@@ -54,7 +54,7 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
 
         questions++;
         var place = VoiceFiles.QuestionFolder(folder, stem);
-        var directory = Path.Combine(content.Root, place);
+        var directory = Path.Combine(content.WriteRoot, place);
         var parts = new List<(string Name, string Text)> { (VoiceFiles.QuestionName, question.Info) };
         parts.AddRange(question.Answers.Select((answer, i) => (VoiceFiles.AnswerName(i), answer.Info)));
         var made = new List<string>();
@@ -83,7 +83,7 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
     {
         terminal.Out.WriteLine(
             "Voiced " + Count(questions, "question") + " of " + ContentFolder.QuestionPath(folder, "") + " into " +
-            VoiceFiles.Folder + "/" + folder + "/ in " + content.Named + ": " + Count(written, "voice file") + " written, " +
+            VoiceFiles.Folder + "/" + folder + "/ in " + content.WriteNamed + ": " + Count(written, "voice file") + " written, " +
             kept + " up to date" + (removed > 0 ? ", " + removed + " removed" : "") +
             (failed > 0 ? "; " + Count(failed, "problem") + " (above)." : "."));
         return failed > 0 ? ExitCodes.Mistakes : ExitCodes.Success;
