@@ -106,6 +106,7 @@ public static class DesktopApp
         var options = start.Options;
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.StartUp.Runtime;
+        runtime.UseFontMetrics(fonts.Metrics);
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
         using var input = new RaylibInput(runtime);
         var loop = new FrameLoop(runtime, input, renderer);

@@ -74,12 +74,20 @@ public sealed class StageRuntime
 
     public IResourceLoader Resources { get; private set; } = new EmptyResourceLoader();
 
+    /// <summary>
+    /// Measures text as the screen draws it, for components that size a widget to its text; the
+    /// window backend's once its font is loaded, until then one that needs no font.
+    /// </summary>
+    public IFontMetrics FontMetrics { get; private set; } = new FixedWidthFontMetrics();
+
     /// <summary>The reader of the content folder; null when the runtime was built without one.</summary>
     public ContentLoader? Content { get; private set; }
 
     public bool QuitRequested { get; private set; }
 
     public void UseResources(IResourceLoader loader) => Resources = loader;
+
+    public void UseFontMetrics(IFontMetrics metrics) => FontMetrics = metrics;
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;

@@ -36,6 +36,13 @@ public sealed class UIManager : Component
     private LevelProgress? levelProgress;
 
     private readonly List<AnswerData> currentAnswers = [];
+    private readonly QuestionCard card = new();
+
+    // The order the options of the question on screen are shown in, and the grid's numbers;
+    // kept from question to question.
+    private readonly OptionGrid grid = new();
+    private int[] order = [];
+    private Question? shownQuestion;
     private readonly NumberText scoreLine = new("Score: ");
     private readonly NumberText resolutionScoreLine = new("+");
     private readonly Action hideResolution;
@@ -93,7 +100,9 @@ public sealed class UIManager : Component
 
     private void UpdateQuestionUI(Question question)
     {
+        shownQuestion = question;
         uIElements.QuestionInfoTextObject.Text = question.Info;
+        card.Show(uIElements.QuestionInfoTextObject, uIElements.QuestionPicture, uIElements.QuestionSound, question);
         if (uIElements.QuestionNumberText is { } number)
         {
             number.Text = events.QuestionNumber.ToString(CultureInfo.InvariantCulture) + " of " +
@@ -108,17 +117,72 @@ public sealed class UIManager : Component
     private void CreateAnswers(Question question)
     {
         EraseAnswers();
+        var count = question.Answers.Count;
+        Order(question);
+        if (question.HasAnswerPictures && parameters.PictureColumns > 1 && count > 1)
+        {
+            CreateAnswerGrid(question, Math.Min(parameters.PictureColumns, count));
+            return;
+        }
+
         var margins = parameters.Margins;
         var offset = -margins;
         var area = uIElements.AnswersContentArea;
-        for (var i = 0; i < question.Answers.Count; i++)
+        for (var slot = 0; slot < count; slot++)
         {
+            var i = order[slot];
             var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
             newAnswer.UpdateData(question.Answers[i].Info, i);
+            newAnswer.Fit(question.Answers[i].Picture, newAnswer.Rect.Size.X);
             newAnswer.Rect.AnchoredPosition = new Vector2(0f, offset);
             offset -= newAnswer.Rect.Size.Y + margins;
             area.Size = new Vector2(area.Size.X, -offset);
             currentAnswers.Add(newAnswer);
+        }
+    }
+
+    /// <summary>The options in rows of <paramref name="columns"/> across the answers area, each row as high as its tallest.</summary>
+    private void CreateAnswerGrid(Question question, int columns)
+    {
+        var count = question.Answers.Count;
+        var area = uIElements.AnswersContentArea;
+        var margins = parameters.Margins;
+        var width = OptionGrid.CellWidth(area.Size.X, columns, margins);
+        for (var slot = 0; slot < count; slot++)
+        {
+            var i = order[slot];
+            var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
+            newAnswer.UpdateData(question.Answers[i].Info, i);
+            newAnswer.Fit(question.Answers[i].Picture, width);
+            currentAnswers.Add(newAnswer);
+        }
+
+        area.Size = new Vector2(area.Size.X, grid.Arrange(currentAnswers, columns, area.Size.X, margins));
+    }
+
+    /// <summary>The answers' order on screen: as written, or shuffled from the run's random numbers when the question asks.</summary>
+    private void Order(Question question)
+    {
+        var count = question.Answers.Count;
+        if (order.Length < count)
+        {
+            order = new int[count];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        if (!question.ShuffleAnswers)
+        {
+            return;
+        }
+
+        for (var i = count - 1; i > 0; i--)
+        {
+            var j = Runtime.Random.Range(0, i + 1);
+            (order[i], order[j]) = (order[j], order[i]);
         }
     }
 
@@ -152,17 +216,20 @@ public sealed class UIManager : Component
         switch (type)
         {
             case ResolutionScreenType.Correct:
+                ShowExplanation(null);
                 elements.ResolutionBG.Tint = parameters.CorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "CORRECT!";
                 resolutionScoreLine.Show(elements.ResolutionScoreText, score);
                 break;
             case ResolutionScreenType.Incorrect:
+                ShowExplanation(shownQuestion);
                 elements.ResolutionBG.Tint = parameters.IncorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "Oops!";
                 resolutionScoreLine.Show(elements.ResolutionScoreText, 0);
                 break;
             // An empty quiz has no score to show, only a way on.
             case ResolutionScreenType.Finish when events.NoQuestions:
+                ShowExplanation(null);
                 elements.ResolutionBG.Tint = parameters.FinalBGColor;
                 elements.ResolutionStateInfoText.Text = NoQuestionsHeadline;
                 elements.ResolutionScoreText.Text = "";
@@ -171,6 +238,7 @@ public sealed class UIManager : Component
                 elements.HighScoreText.Text = NoQuestionsLine;
                 break;
             case ResolutionScreenType.Finish:
+                ShowExplanation(null);
                 var highscore = ReadStoredHighscore();
                 elements.ResolutionBG.Tint = parameters.FinalBGColor;
                 elements.ResolutionStateInfoText.Text = "FINAL SCORE";
@@ -184,6 +252,9 @@ public sealed class UIManager : Component
                 break;
         }
     }
+
+    private void ShowExplanation(Question? question) =>
+        card.ShowExplanation(uIElements.ExplanationText, uIElements.ExplanationPicture, question);
 
     /// <summary>
     /// The stored high score; when the store cannot be read, the one read at the round's start,

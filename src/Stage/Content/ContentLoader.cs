@@ -24,7 +24,7 @@ public sealed class ContentLoader
     private ComponentKind? rectKind;
     private readonly List<string> reading = [];
     private readonly ContentFileReader fileReader;
-    private readonly StreamedAssetReader streamed = new();
+    private readonly StreamedAssetReader streamed;
 
     public ContentLoader(StageRuntime runtime)
     {
@@ -33,6 +33,7 @@ public sealed class ContentLoader
         root = Files.Root;
         fileReader = new ContentFileReader(Files);
         BoundTypes = new BoundTypes(runtime.AuthoredFields);
+        streamed = new StreamedAssetReader(FileAssetOrNull);
     }
 
     public StageRuntime Runtime => runtime;
@@ -146,6 +147,14 @@ public sealed class ContentLoader
         }
     }
 
+    /// <summary>A picture with the size its header gives, for layout that keeps its shape.</summary>
+    private static Texture PictureOf(string path, string file) =>
+        PictureSize.OfFile(file) is var (width, height) ? new Texture(path, width, height) : new Texture(path);
+
+    /// <summary>A picture or sound a path names, for the streamed reader: null for anything the binder would report.</summary>
+    internal IAsset? FileAssetOrNull(string path, Type type) =>
+        ContentPaths.Problem(path) is null ? GetAsset(path, type, [], at: null) : null;
+
     /// <summary>An asset by path, loaded once; null with the mistakes added when it cannot load.</summary>
     internal IAsset? GetAsset(string path, Type type, List<ContentError> errors, ContentNode? at)
     {
@@ -175,7 +184,7 @@ public sealed class ContentLoader
                 return null;
             }
 
-            asset = type == typeof(Texture) ? new Texture(path) : new AudioClip(path);
+            asset = type == typeof(Texture) ? PictureOf(path, file.FullPath!) : new AudioClip(path);
             assets[path] = asset;
             return asset;
         }

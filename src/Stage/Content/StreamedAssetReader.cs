@@ -14,7 +14,7 @@ namespace Stage.Content;
 /// way, which finds every mistake and says where it is. What it accepts is exactly what that way
 /// accepts, value for value; a clean file, by far the usual one, is read once and cheaply.
 /// </summary>
-internal sealed class StreamedAssetReader
+internal sealed class StreamedAssetReader(Func<string, Type, IAsset?> fileAsset)
 {
     /// <summary>The most fields a type may have to be read here: each spelling of each key is a bit of one word.</summary>
     public const int MostFields = 31;
@@ -172,6 +172,9 @@ internal sealed class StreamedAssetReader
             case BoundKind.Array:
             case BoundKind.List:
                 return List(ref reader, bound, bound.ElementNullability(nullability), out value);
+            case BoundKind.Asset when bound.IsFileAsset:
+                value = token == JsonTokenType.String ? fileAsset(reader.GetString()!, bound.Type) : null;
+                return value is not null;
             case BoundKind.Record:
                 if (token != JsonTokenType.StartObject)
                 {
