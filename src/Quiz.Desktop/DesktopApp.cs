@@ -108,6 +108,7 @@ public static class DesktopApp
         var runtime = start.StartUp.Runtime;
         runtime.UseFontMetrics(fonts.Metrics);
         using var renderer = new RaylibRenderer(fonts, options.ContentRoot, start.Decoding, start.StartPictures);
+        runtime.UsePictures(renderer);
         using var input = new RaylibInput(runtime);
         var loop = new FrameLoop(runtime, input, renderer);
 

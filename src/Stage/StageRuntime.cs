@@ -89,6 +89,11 @@ public sealed class StageRuntime
 
     public void UseFontMetrics(IFontMetrics metrics) => FontMetrics = metrics;
 
+    /// <summary>Where pictures about to be shown are read ahead; the window backend's, or one that only notes them.</summary>
+    public IPictureReadAhead Pictures { get; private set; } = new NoPictureReadAhead();
+
+    public void UsePictures(IPictureReadAhead pictures) => Pictures = pictures;
+
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 

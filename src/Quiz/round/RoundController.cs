@@ -89,6 +89,7 @@ internal sealed partial class RoundController
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
         LoadQuestions();
+        Runtime.Pictures.ReadAhead(QuestionPictures.Of(_questions));
         history.Begin(Runtime, _questions);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
