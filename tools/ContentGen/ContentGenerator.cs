@@ -12,6 +12,7 @@ public sealed class ContentGenerator(string contentRoot, TextWriter log)
         new StartupJingle(),
         new SongTrack(),
         new SingAlongTrack(),
+        new AnimalSounds(),
     ];
 
     private static readonly IPictureFamily[] PictureFamilies =
@@ -24,6 +25,7 @@ public sealed class ContentGenerator(string contentRoot, TextWriter log)
         new EpisodeCards(),
         new KidsCornerPictures(),
         new AboutLogo(),
+        new QuizPictures(),
     ];
 
     public void Run()
