@@ -170,6 +170,63 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
+    public void PictureAndExplanationColumnsAreReadWrittenToTheFileAndExportedBack()
+    {
+        content.Write("images/ark.png", "a picture, as far as the import cares");
+        content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+        var csv = content.Beside("q.csv");
+        File.WriteAllText(csv, Header + ",Picture - a PNG or JPEG,Explanation\n" +
+            "Who built the ark?,Noah,Moses,,,,,1,,,, images/ark.png ,Noah built the ark: a very big boat\n" +
+            "Sky?,Blue,Green,,,,,1,,,,,\n");
+
+        var run = content.Run("import-csv", csv, "Questions3");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        var questions = content.LoadFolder("Questions3");
+        var ark = questions.Single(q => q.Info == "Who built the ark?");
+        Assert.Equal(("images/ark.png", "Noah built the ark: a very big boat"), (ark.Picture?.Path, ark.Explanation));
+        var sky = questions.Single(q => q.Info == "Sky?");
+        Assert.Equal((null, ""), (sky.Picture?.Path, sky.Explanation));
+        Assert.DoesNotContain("picture", File.ReadAllText(System.IO.Path.Combine(content.Root, sky.File)), StringComparison.Ordinal);
+
+        var back = content.Beside("back.csv");
+        Assert.Equal(ExitCodes.Success, content.Run("export-csv", "Questions3", back).Code);
+        var exported = File.ReadAllText(back);
+        Assert.Contains(",points,picture,explanation", exported, StringComparison.Ordinal);
+        Assert.Contains(",images/ark.png,Noah built the ark: a very big boat", exported, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../ark.png")]
+    [InlineData("/images/ark.png")]
+    public void APicturePathOutsideTheContentIsRefused(string path)
+    {
+        content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+        var csv = content.Beside("q.csv");
+        File.WriteAllText(csv, Header + ",picture\nWho built the ark?,Noah,Moses,,,,,1,,,," + path + "\n");
+
+        var run = content.Run("import-csv", csv, "Questions3");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Contains("row 2, column picture, value \"" + path + "\": ", run.Error, StringComparison.Ordinal);
+        Assert.Contains("write the picture's path under the content folder", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ExportRefusesAQuestionWithPartsARowCannotKeep()
+    {
+        content.Write("images/cow.png", "a picture");
+        content.Write("Resources/Questions/01.json", """{ "info": "Cow?", "answers": [ { "picture": "images/cow.png", "info": "Cow", "isCorrect": true } ] }""");
+        content.Write("Resources/Questions/02.json", """{ "info": "Mix?", "shuffleAnswers": true, "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+
+        var run = content.Run("export-csv", "Questions", content.Beside("out.csv"));
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Contains("Resources/Questions/01.json: it has answer pictures, a sound, an explanation picture or shuffled answers", run.Error, StringComparison.Ordinal);
+        Assert.Contains("Resources/Questions/02.json: it has answer pictures", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ExportKeepsAnExistingFileUnlessForced()
     {
         content.Write("Resources/Questions/01.json", """{ "info": "Fine", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");

@@ -18,6 +18,10 @@ internal static class QuestionJson
         json.Append("{\n");
         json.Append("  \"type\": \"").Append(nameof(Question)).Append("\",\n");
         json.Append("  \"info\": ").Append(Text(question.Info)).Append(",\n");
+        if (question.Picture is { } picture)
+        {
+            json.Append("  \"picture\": ").Append(Text(picture.Path)).Append(",\n");
+        }
         if (question.Answers.Count == 0)
         {
             json.Append("  \"answers\": [],\n");
@@ -39,7 +43,13 @@ internal static class QuestionJson
         json.Append("  \"answerType\": \"").Append(question.GetAnswerType.ToString()).Append("\",\n");
         json.Append("  \"useTimer\": ").Append(question.UseTimer ? "true" : "false").Append(",\n");
         json.Append("  \"timer\": ").Append(question.Timer.ToString(CultureInfo.InvariantCulture)).Append(",\n");
-        json.Append("  \"addScore\": ").Append(question.AddScore.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        json.Append("  \"addScore\": ").Append(question.AddScore.ToString(CultureInfo.InvariantCulture));
+        if (question.Explanation.Length > 0)
+        {
+            json.Append(",\n  \"explanation\": ").Append(Text(question.Explanation));
+        }
+
+        json.Append('\n');
         json.Append("}\n");
         return json.ToString();
     }

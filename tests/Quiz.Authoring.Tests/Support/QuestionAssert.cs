@@ -11,5 +11,7 @@ public static class QuestionAssert
         Assert.Equal(expected.UseTimer, actual.UseTimer);
         Assert.Equal(expected.UseTimer ? expected.Timer : 0, actual.UseTimer ? actual.Timer : 0);
         Assert.Equal(expected.AddScore, actual.AddScore);
+        Assert.Equal(expected.Picture?.Path, actual.Picture?.Path);
+        Assert.Equal(expected.Explanation, actual.Explanation);
     }
 }

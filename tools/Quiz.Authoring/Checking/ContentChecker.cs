@@ -21,8 +21,10 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var fit = new TextFit(metrics);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report);
         CheckScenes(folder, loader, scenes, report);
-        MediaChecks.Check(loader, report);
         var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
+
+        // After the questions, so that their pictures and sounds are read as the scenes' are.
+        MediaChecks.Check(loader, report);
         foreach (var (name, (scene, _)) in scenes.Played.OrderBy(p => p.Value.Scene, StringComparer.Ordinal))
         {
             if (counts.GetValueOrDefault(name) == 0)
@@ -149,7 +151,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 points.Add(question.AddScore);
                 if (locator.File(path) is { } tree)
                 {
-                    CheckQuestion(question, tree, fit, boxes, report);
+                    CheckQuestion(question, tree, folder.Root, fit, boxes, report);
                 }
             }
 
@@ -176,11 +178,12 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
     {
-        foreach (var issue in QuestionRules.Check(question))
+        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, root)))
         {
-            report.Add(Finding.Warning(QuestionNode(tree, issue.Part, issue.Answer), issue.Message));
+            var at = QuestionNode(tree, issue.Part, issue.Answer);
+            report.Add(issue.IsError ? Finding.Error(ContentError.At(at, issue.Message)) : Finding.Warning(at, issue.Message));
         }
 
         if (fit.Problem(question.Info, boxes.Question) is { } problem)
@@ -210,6 +213,11 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 : Field("answers"),
             QuestionPart.AnswerType => Field("answerType"),
             QuestionPart.Timer => Field("timer") ?? Field("useTimer"),
+            QuestionPart.Picture => Field("picture"),
+            QuestionPart.ExplanationPicture => Field("explanationPicture"),
+            QuestionPart.AnswerPicture => Field("answers") is { Kind: ContentNodeKind.Array } pictures && answer < pictures.Items.Count
+                ? (pictures.Items[answer].Find("picture") ?? pictures.Items[answer].Find("_picture"))?.Value
+                : null,
             _ => null,
         } ?? tree;
     }

@@ -8,4 +8,7 @@ internal enum QuestionPart
     AnswerText,
     AnswerType,
     Timer,
+    Picture,
+    AnswerPicture,
+    ExplanationPicture,
 }

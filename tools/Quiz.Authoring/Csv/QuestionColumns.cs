@@ -23,14 +23,23 @@ internal static class QuestionColumns
 
     public const string Points = "points";
 
-    /// <summary>Every column in the order an export writes them.</summary>
+    /// <summary>The question's picture: a path under the content folder, such as images/cow.png.</summary>
+    public const string Picture = "picture";
+
+    /// <summary>What the "Oops!" screen and the review say about the right answer.</summary>
+    public const string Explanation = "explanation";
+
+    /// <summary>Every column in the order an export writes them, but the two an export adds only when a question has them.</summary>
     public static IReadOnlyList<string> All { get; } =
         [Question, .. Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(Answer), Correct, Type, Seconds, Points];
+
+    /// <summary>The columns a question may leave out, after <see cref="All"/>.</summary>
+    public static IReadOnlyList<string> Extras { get; } = [Picture, Explanation];
 
     // Leading words (joined without spaces) → column; the platforms' own words come after ours.
     private static readonly (string Words, string Column)[] Leads =
     [
-        .. All.Select(column => (column, column)),
+        .. All.Concat(Extras).Select(column => (column, column)),
         ("questiontext", Question),
         ("timelimit", Seconds),
         ("correctanswer", Correct),
@@ -38,7 +47,7 @@ internal static class QuestionColumns
 
     /// <summary>The column names as a message lists them.</summary>
     public static string Known =>
-        string.Join(", ", All) + " (or the words a quiz platform's template starts them with: \"Question - …\", \"Answer 1 - …\" to \"Answer " +
+        string.Join(", ", All.Concat(Extras)) + " (or the words a quiz platform's template starts them with: \"Question - …\", \"Answer 1 - …\" to \"Answer " +
         QuestionRules.MaxAnswersOnScreen.ToString(CultureInfo.InvariantCulture) + " - …\", \"Time limit (sec) …\", \"Correct answer(s) …\")";
 
     /// <summary>The column of an answer, counted from 1 as the correct column counts them.</summary>

@@ -6,7 +6,8 @@ namespace Quiz.Authoring.Csv;
 /// <summary>
 /// Questions as spreadsheet rows: the text, up to six answers, the numbers of the correct answers
 /// ("1", "1;3" or "1 3"), Single or Multi (when left empty: Single for one correct answer, else
-/// Multi), the countdown in seconds (empty or 0: none) and the points.
+/// Multi), the countdown in seconds (empty or 0: none), the points, and optionally the question's
+/// picture and its explanation.
 /// </summary>
 internal static class QuestionCsv
 {
@@ -31,15 +32,23 @@ internal static class QuestionCsv
             return "the last answer has no text, which a row cannot keep (a row ends at its last answer with text)";
         }
 
+        if (question.HasAnswerPictures || question.Sound is not null || question.ExplanationPicture is not null || question.ShuffleAnswers)
+        {
+            return "it has answer pictures, a sound, an explanation picture or shuffled answers, which a row cannot keep; edit its file instead";
+        }
+
         return null;
     }
 
     public static List<IReadOnlyList<string>> ToRows(IEnumerable<Question> questions)
     {
-        var rows = new List<IReadOnlyList<string>> { QuestionColumns.All };
-        foreach (var question in questions)
+        var all = questions.ToList();
+        var extras = all.Any(q => q.Picture is not null || q.Explanation.Length > 0);
+        var header = extras ? [.. QuestionColumns.All, .. QuestionColumns.Extras] : QuestionColumns.All;
+        var rows = new List<IReadOnlyList<string>> { header };
+        foreach (var question in all)
         {
-            var row = new string[QuestionColumns.All.Count];
+            var row = new string[header.Count];
             row[0] = question.Info;
             for (var i = 0; i < QuestionRules.MaxAnswersOnScreen; i++)
             {
@@ -51,6 +60,12 @@ internal static class QuestionCsv
             row[at + 1] = question.GetAnswerType.ToString();
             row[at + 2] = question.UseTimer ? question.Timer.ToString(CultureInfo.InvariantCulture) : "";
             row[at + 3] = question.AddScore.ToString(CultureInfo.InvariantCulture);
+            if (extras)
+            {
+                row[at + 4] = question.Picture?.Path ?? "";
+                row[at + 5] = question.Explanation;
+            }
+
             rows.Add(row);
         }
 
@@ -95,7 +110,7 @@ internal static class QuestionCsv
 
         // Answers keep their column's number, so an empty cell between two answers stays an (empty) answer.
         var texts = Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(n => Cell(QuestionColumns.Answer(n))).ToList();
-        foreach (var column in texts.Select((_, i) => QuestionColumns.Answer(i + 1)).Prepend(QuestionColumns.Question))
+        foreach (var column in texts.Select((_, i) => QuestionColumns.Answer(i + 1)).Prepend(QuestionColumns.Question).Append(QuestionColumns.Explanation))
         {
             if (Cell(column).Length > Question.MostTextCharacters)
             {
@@ -152,12 +167,20 @@ internal static class QuestionCsv
             Problem(QuestionColumns.Points, "the points are a whole number (empty: " + DefaultPoints + ")");
         }
 
+        var picture = Cell(QuestionColumns.Picture).Trim();
+        if (picture.Length > 0 && Stage.Content.ContentPaths.Problem(picture) is { } pathProblem)
+        {
+            Problem(QuestionColumns.Picture, pathProblem + "; write the picture's path under the content folder, such as images/cow.png");
+        }
+
         if (problems.Count > before)
         {
             return null;
         }
 
         var answers = texts.Take(count).Select((text, i) => new Answer(text, correct.Contains(i)));
-        return Question.Create(Cell(QuestionColumns.Question), answers, useTimer: seconds > 0, timer: seconds, answerType: type, addScore: points);
+        var extras = new QuestionExtras(Picture: picture.Length > 0 ? new Stage.UI.Texture(picture) : null, Explanation: Cell(QuestionColumns.Explanation));
+        return Question.Create(
+            Cell(QuestionColumns.Question), answers, useTimer: seconds > 0, timer: seconds, answerType: type, addScore: points, extras: extras);
     }
 }
