@@ -66,7 +66,7 @@ public sealed class QuizPictures : IPictureFamily
         });
 
     internal static PictureAsset Tile(string name, Color tile, string description, Action<Painter> draw) =>
-        new(name, TileWidth, TileHeight, "An answer picture: " + description, p =>
+        new(name, TileWidth, TileHeight, "An answer picture: " + char.ToLowerInvariant(description[0]) + description[1..], p =>
         {
             p.Clipped(m => m.RoundedRectangle(0, 0, TileWidth, TileHeight, 24, Palette.White), layer =>
             {
