@@ -20,7 +20,7 @@ public sealed class QuestionPicturesReadAheadTests : AudioInstanceTest
 
         var quiz = new ShippedQuiz(1, "Questions1", questions);
 
-        var asked = ((NoPictureReadAhead)quiz.Host.Runtime.Pictures).Asked.Select(p => p.Path);
+        var asked = ((NoPictureReadAhead)quiz.Host.Runtime.Pictures).LastAsked.Select(p => p.Path);
         Assert.Equal(["images/farm.png", "images/cow.png", "images/hen.png"], asked);
     }
 }
