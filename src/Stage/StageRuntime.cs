@@ -28,6 +28,8 @@ public sealed class StageRuntime
         ContentRoot = options.ContentRoot;
         Components = options.Components;
         Audio = options.Audio;
+        FontMetrics = options.FontMetrics;
+        Pictures = options.Pictures;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);
@@ -78,7 +80,7 @@ public sealed class StageRuntime
     /// Measures text as the screen draws it, for components that size a widget to its text; the
     /// window backend's once its font is loaded, until then one that needs no font.
     /// </summary>
-    public IFontMetrics FontMetrics { get; private set; } = new FixedWidthFontMetrics();
+    public IFontMetrics FontMetrics { get; private set; }
 
     /// <summary>The reader of the content folder; null when the runtime was built without one.</summary>
     public ContentLoader? Content { get; private set; }
@@ -90,7 +92,7 @@ public sealed class StageRuntime
     public void UseFontMetrics(IFontMetrics metrics) => FontMetrics = metrics;
 
     /// <summary>Where pictures about to be shown are read ahead; the window backend's, or one that only notes them.</summary>
-    public IPictureReadAhead Pictures { get; private set; } = new NoPictureReadAhead();
+    public IPictureReadAhead Pictures { get; private set; }
 
     public void UsePictures(IPictureReadAhead pictures) => Pictures = pictures;
 

@@ -209,21 +209,38 @@ public sealed class CsvCommandTests : IDisposable
 
         Assert.Equal(ExitCodes.Mistakes, run.Code);
         Assert.Contains("row 2, column picture, value \"" + path + "\": ", run.Error, StringComparison.Ordinal);
-        Assert.Contains("write the picture's path under the content folder", run.Error, StringComparison.Ordinal);
+        Assert.Contains("write the file's path under the content folder", run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void ExportRefusesAQuestionWithPartsARowCannotKeep()
+    public void EveryPartOfAQuestionWithPicturesGoesThroughARowAndBack()
     {
-        content.Write("images/cow.png", "a picture");
-        content.Write("Resources/Questions/01.json", """{ "info": "Cow?", "answers": [ { "picture": "images/cow.png", "info": "Cow", "isCorrect": true } ] }""");
-        content.Write("Resources/Questions/02.json", """{ "info": "Mix?", "shuffleAnswers": true, "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+        foreach (var file in new[] { "images/cow.png", "images/hen.png", "images/farm.png", "sounds/moo.wav" })
+        {
+            content.Write(file, "a file, as far as the spreadsheet cares");
+        }
 
-        var run = content.Run("export-csv", "Questions", content.Beside("out.csv"));
+        var original = """
+            { "info": "Who says moo?", "picture": "images/farm.png", "sound": "sounds/moo.wav", "shuffleAnswers": true,
+              "explanation": "A cow says moo.", "explanationPicture": "images/cow.png",
+              "answers": [ { "info": "A hen", "picture": "images/hen.png", "isCorrect": false }, { "picture": "images/cow.png", "isCorrect": true } ] }
+            """;
+        content.Write("Resources/Questions/01.json", original);
+        var csv = content.Beside("out.csv");
+        Assert.Equal(ExitCodes.Success, content.Run("export-csv", "Questions", csv).Code);
+        content.Write("Resources/Questions3/00-keep.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
 
-        Assert.Equal(ExitCodes.Mistakes, run.Code);
-        Assert.Contains("Resources/Questions/01.json: it has answer pictures, a sound, an explanation picture or shuffled answers", run.Error, StringComparison.Ordinal);
-        Assert.Contains("Resources/Questions/02.json: it has answer pictures", run.Error, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.Success, content.Run("import-csv", csv, "Questions3").Code);
+
+        var expected = content.LoadQuestion("Resources/Questions/01.json");
+        var back = content.LoadFolder("Questions3").Single(q => q.Info == "Who says moo?");
+        QuestionAssert.Same(expected, back);
+
+        // A file the row names that the content folder lacks is the row's mistake.
+        File.Delete(Path.Combine(content.Root, "images", "hen.png"));
+        var missing = content.Run("import-csv", csv, "Questions3", "--replace");
+        Assert.Equal(ExitCodes.Mistakes, missing.Code);
+        Assert.Contains("row 2, column picture1, value \"images/hen.png\": there is no such file in ", missing.Error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -22,6 +22,11 @@ internal static class QuestionJson
         {
             json.Append("  \"picture\": ").Append(Text(picture.Path)).Append(",\n");
         }
+
+        if (question.Sound is { } sound)
+        {
+            json.Append("  \"sound\": ").Append(Text(sound.Path)).Append(",\n");
+        }
         if (question.Answers.Count == 0)
         {
             json.Append("  \"answers\": [],\n");
@@ -32,8 +37,13 @@ internal static class QuestionJson
             for (var i = 0; i < question.Answers.Count; i++)
             {
                 var answer = question.Answers[i];
-                json.Append("    { \"info\": ").Append(Text(answer.Info))
-                    .Append(", \"isCorrect\": ").Append(answer.IsCorrect ? "true" : "false").Append(" }")
+                json.Append("    { \"info\": ").Append(Text(answer.Info));
+                if (answer.Picture is { } answerPicture)
+                {
+                    json.Append(", \"picture\": ").Append(Text(answerPicture.Path));
+                }
+
+                json.Append(", \"isCorrect\": ").Append(answer.IsCorrect ? "true" : "false").Append(" }")
                     .Append(i + 1 < question.Answers.Count ? ",\n" : "\n");
             }
 
@@ -44,9 +54,19 @@ internal static class QuestionJson
         json.Append("  \"useTimer\": ").Append(question.UseTimer ? "true" : "false").Append(",\n");
         json.Append("  \"timer\": ").Append(question.Timer.ToString(CultureInfo.InvariantCulture)).Append(",\n");
         json.Append("  \"addScore\": ").Append(question.AddScore.ToString(CultureInfo.InvariantCulture));
+        if (question.ShuffleAnswers)
+        {
+            json.Append(",\n  \"shuffleAnswers\": true");
+        }
+
         if (question.Explanation.Length > 0)
         {
             json.Append(",\n  \"explanation\": ").Append(Text(question.Explanation));
+        }
+
+        if (question.ExplanationPicture is { } explanationPicture)
+        {
+            json.Append(",\n  \"explanationPicture\": ").Append(Text(explanationPicture.Path));
         }
 
         json.Append('\n');

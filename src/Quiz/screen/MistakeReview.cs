@@ -64,9 +64,12 @@ public sealed class MistakeReview : Component
     [Authored]
     private int pictureColumns = 1;
 
-    // The background of a right answer's row.
+    // The background of a right answer's row, and of a wrong one the child picked.
     [Authored]
     private Color rightColor = new(0.8f, 0.94f, 0.84f);
+
+    [Authored]
+    private Color missedColor = new(0.98f, 0.85f, 0.72f);
 
     private readonly List<AnswerData> rows = [];
     private readonly QuestionCard card = new();
@@ -160,10 +163,11 @@ public sealed class MistakeReview : Component
             var row = Runtime.Scenes.Instantiate(answerTemplate, answersArea.Object);
             var answer = answers[i];
             row.UpdateData(answer.IsCorrect ? RightMark + answer.Info : answer.Info, i);
-            row.ShowChecked(Contains(mistake.Picked, i));
-            if (answer.IsCorrect && row.Object.GetComponent<Image>() is { } background)
+            var picked = Contains(mistake.Picked, i);
+            row.ShowChecked(picked);
+            if ((answer.IsCorrect || picked) && row.Object.GetComponent<Image>() is { } background)
             {
-                background.Tint = rightColor;
+                background.Tint = answer.IsCorrect ? rightColor : missedColor;
             }
 
             row.Fit(answer.Picture, width);

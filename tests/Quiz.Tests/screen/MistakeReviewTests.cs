@@ -17,6 +17,10 @@ public sealed class MistakeReviewTests : AudioInstanceTest
         "Which live on a farm?", [new Answer("Shark", false), new Answer("Hen", true), new Answer("Cow", true)],
         extras: new QuestionExtras(Explanation: "Hens and cows live on farms.", ExplanationPicture: new Texture("images/farm.png", 200, 100)));
 
+    // The shipped review's row colours: a right answer, and a wrong one the child picked.
+    private static readonly Color RightRow = Color.TryParseHex("#C9EFD3", out var right) ? right : default;
+    private static readonly Color MissedRow = Color.TryParseHex("#F9D9B8", out var missed) ? missed : default;
+
     private static readonly Question Sky = Question.Create("What colour is the sky?", [new Answer("Blue", true), new Answer("Green", false)]);
 
     [Fact]
@@ -173,7 +177,8 @@ public sealed class MistakeReviewTests : AudioInstanceTest
             var row = rows[i].GetComponent<AnswerData>()!;
             Assert.Equal(answer.IsCorrect ? "\u2713 " + answer.Info : answer.Info, Label(rows[i]));
             Assert.Equal(picked.Contains(answer.Info), row.Checked);
-            Assert.Equal(answer.IsCorrect, rows[i].GetComponent<Image>()!.Tint != Color.White);
+            var tint = rows[i].GetComponent<Image>()!.Tint;
+            Assert.Equal(answer.IsCorrect ? RightRow : picked.Contains(answer.Info) ? MissedRow : Color.White, tint);
             Assert.Null(rows[i].GetComponent<Button>());
         }
 
