@@ -41,7 +41,9 @@ public sealed class UIManager : Component
     // The order the options of the question on screen are shown in, and the grid's numbers;
     // kept from question to question.
     private readonly OptionGrid grid = new();
-    private int[] order = [];
+    private readonly AnswerOrder order = new();
+
+    // The question on screen: a miss shows its explanation.
     private Question? shownQuestion;
     private readonly NumberText scoreLine = new("Score: ");
     private readonly NumberText resolutionScoreLine = new("+");
@@ -118,7 +120,7 @@ public sealed class UIManager : Component
     {
         EraseAnswers();
         var count = question.Answers.Count;
-        Order(question);
+        order.Draw(question, Runtime.Random.Range);
         if (question.HasAnswerPictures && parameters.PictureColumns > 1 && count > 1)
         {
             CreateAnswerGrid(question, Math.Min(parameters.PictureColumns, count));
@@ -130,10 +132,7 @@ public sealed class UIManager : Component
         var area = uIElements.AnswersContentArea;
         for (var slot = 0; slot < count; slot++)
         {
-            var i = order[slot];
-            var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
-            newAnswer.UpdateData(question.Answers[i].Info, i);
-            newAnswer.Fit(question.Answers[i].Picture, newAnswer.Rect.Size.X);
+            var newAnswer = NewOption(question, order[slot], width: null);
             newAnswer.Rect.AnchoredPosition = new Vector2(0f, offset);
             offset -= newAnswer.Rect.Size.Y + margins;
             area.Size = new Vector2(area.Size.X, -offset);
@@ -150,40 +149,19 @@ public sealed class UIManager : Component
         var width = OptionGrid.CellWidth(area.Size.X, columns, margins);
         for (var slot = 0; slot < count; slot++)
         {
-            var i = order[slot];
-            var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
-            newAnswer.UpdateData(question.Answers[i].Info, i);
-            newAnswer.Fit(question.Answers[i].Picture, width);
-            currentAnswers.Add(newAnswer);
+            currentAnswers.Add(NewOption(question, order[slot], width));
         }
 
         area.Size = new Vector2(area.Size.X, grid.Arrange(currentAnswers, columns, area.Size.X, margins));
     }
 
-    /// <summary>The answers' order on screen: as written, or shuffled from the run's random numbers when the question asks.</summary>
-    private void Order(Question question)
+    /// <summary>A copy of the answer template showing answer <paramref name="i"/>, as wide as asked (or as the template) and as high as it needs.</summary>
+    private AnswerData NewOption(Question question, int i, float? width)
     {
-        var count = question.Answers.Count;
-        if (order.Length < count)
-        {
-            order = new int[count];
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            order[i] = i;
-        }
-
-        if (!question.ShuffleAnswers)
-        {
-            return;
-        }
-
-        for (var i = count - 1; i > 0; i--)
-        {
-            var j = Runtime.Random.Range(0, i + 1);
-            (order[i], order[j]) = (order[j], order[i]);
-        }
+        var option = Runtime.Scenes.Instantiate(answerTemplate, uIElements.AnswersContentArea.Object);
+        option.UpdateData(question.Answers[i].Info, i);
+        option.Fit(question.Answers[i].Picture, width ?? option.Rect.Size.X);
+        return option;
     }
 
     private void EraseAnswers()
