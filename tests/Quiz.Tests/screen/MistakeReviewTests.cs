@@ -96,6 +96,24 @@ public sealed class MistakeReviewTests : AudioInstanceTest
         AssertPage(quiz, mistake, mistake == Ark ? [] : ["Green"]);
     }
 
+    [Theory]
+    [MemberData(nameof(Quiz.Tests.content.ShippedQuizScreenTests.QuizScenes), MemberType = typeof(Quiz.Tests.content.ShippedQuizScreenTests))]
+    public void Every_quiz_scene_offers_the_review_after_a_miss(int scene, string folder, int? level)
+    {
+        var quiz = new ShippedQuiz(scene, folder, [Sky]);
+        if (scene == 13)
+        {
+            quiz.Press("start");
+            quiz.Host.Tick();
+        }
+
+        PlayRound(quiz, new Dictionary<string, string[]> { [Sky.Info] = ["Green"] });
+        quiz.Press("screen.reviewOpen");
+
+        Assert.True(quiz.Find("screen.review").ActiveInHierarchy, "scene " + scene + (level is null ? "" : ", which opens level " + level));
+        Assert.Equal(Sky.Info, quiz.Text("screen.reviewQuestionText"));
+    }
+
     [Fact]
     public void A_round_without_mistakes_offers_no_review()
     {
