@@ -217,6 +217,22 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void AnExplanationLongerThanTheOopsScreenShowsIsWarnedAboutAtItsField()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-long.json", "{ \"info\": \"Sky?\", \"answers\": [ { \"info\": \"Blue\", \"isCorrect\": true } ], \"explanation\": \"" +
+            string.Concat(Enumerable.Repeat("a long explanation ", 20)) + "\" }");
+        content.Write("Resources/Questions/02-short.json", """{ "info": "Sea?", "answers": [ { "info": "Wet", "isCorrect": true } ], "explanation": "Water is wet." }""");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        var warning = Assert.Single(run.OutLines, l => l.Contains("warning:", StringComparison.Ordinal));
+        Assert.StartsWith("Resources/Questions/01-long.json:1:88: $.explanation: warning: the explanation: the text needs ", warning, StringComparison.Ordinal);
+        Assert.Contains("but its label shows 3 lines (150 high)", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SceneWarningsFindTheSoundTableAndLabelsInThePrefabOrTheOverride()
     {
         content.Write("scenes.json", SceneList);

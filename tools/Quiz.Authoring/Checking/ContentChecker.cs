@@ -191,6 +191,11 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.Text, -1), problem));
         }
 
+        if (boxes.Explanation is { } box && fit.Problem(question.Explanation, box) is { } explanationProblem)
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.Explanation, -1), "the explanation: " + explanationProblem));
+        }
+
         for (var i = 0; i < question.Answers.Count; i++)
         {
             if (fit.Problem(question.Answers[i].Info, boxes.Answer) is { } answerProblem)
@@ -215,6 +220,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
             QuestionPart.Timer => Field("timer") ?? Field("useTimer"),
             QuestionPart.Picture => Field("picture"),
             QuestionPart.ExplanationPicture => Field("explanationPicture"),
+            QuestionPart.Explanation => Field("explanation"),
             QuestionPart.AnswerPicture => Field("answers") is { Kind: ContentNodeKind.Array } pictures && answer < pictures.Items.Count
                 ? (pictures.Items[answer].Find("picture") ?? pictures.Items[answer].Find("_picture"))?.Value
                 : null,

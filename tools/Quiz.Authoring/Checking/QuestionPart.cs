@@ -11,4 +11,5 @@ internal enum QuestionPart
     Picture,
     AnswerPicture,
     ExplanationPicture,
+    Explanation,
 }
