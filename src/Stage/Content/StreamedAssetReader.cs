@@ -12,7 +12,9 @@ namespace Stage.Content;
 /// mistake: at the first thing it would have to report (bad JSON, a key written twice, a key that
 /// names no field, a value of the wrong kind) it gives up, and the file is read again the ordinary
 /// way, which finds every mistake and says where it is. What it accepts is exactly what that way
-/// accepts, value for value; a clean file, by far the usual one, is read once and cheaply.
+/// accepts, value for value; a clean file, by far the usual one, is read once and cheaply. A
+/// picture's or sound's path is handed to <c>fileAsset</c>, the loader's own lookup, which gives
+/// null for any path the ordinary way would report (outside the folder, missing, another kind).
 /// </summary>
 internal sealed class StreamedAssetReader(Func<string, Type, IAsset?> fileAsset)
 {
