@@ -11,8 +11,10 @@ namespace Quiz.Benchmarks;
 /// <summary>
 /// Question folders read through the app's resource loader, each operation on a fresh runtime so
 /// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
-/// 10,000 generated question files shaped like the shipped ones. Both content folders hold only
-/// Resources/ (the shipped one copied), so the figure is the questions' and not the scene list's.
+/// 10,000 generated question files shaped like the shipped ones, and the same 10,000 each naming
+/// a question picture and a picture per answer, out of 100 pictures. The content folders hold
+/// Resources/ and the pictures and sounds the questions name (the shipped ones copied), so the
+/// figure is the questions' and not the scene list's.
 /// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
 /// nodes, as a file with a mistake still is. The loader reads clean question files from their
 /// tokens, without nodes, and through its own buffer, so the whole load is not the sum of these.
@@ -23,6 +25,10 @@ public class ContentLoadBenchmark
     public const int GeneratedQuestions = 10_000;
 
     private const string GeneratedFolder = "Generated";
+
+    private const string PicturedFolder = "Pictured";
+
+    private const int GeneratedPictures = 100;
 
     private string shipped = "";
     private string generated = "";
@@ -35,12 +41,15 @@ public class ContentLoadBenchmark
         shipped = Path.Combine(temp, "shipped");
         Directory.CreateDirectory(shipped);
         // Copied, not linked: the loader refuses a link that leads outside the content folder.
-        var shippedResources = Path.Combine(ShippedContent.Root, ContentResourceLoader.ResourcesFolder);
-        foreach (var file in Directory.EnumerateFiles(shippedResources, "*", SearchOption.AllDirectories))
+        foreach (var part in new[] { ContentResourceLoader.ResourcesFolder, "images", "sounds" })
         {
-            var target = Path.Combine(shipped, ContentResourceLoader.ResourcesFolder, Path.GetRelativePath(shippedResources, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            var from = Path.Combine(ShippedContent.Root, part);
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(shipped, part, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
         }
 
         shippedQuestions = QuizSets.All.Sum(set =>
@@ -49,9 +58,20 @@ public class ContentLoadBenchmark
         generated = Path.Combine(temp, "generated");
         var folder = Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder);
         Directory.CreateDirectory(folder);
+        var pictured = Path.Combine(generated, ContentResourceLoader.ResourcesFolder, PicturedFolder);
+        Directory.CreateDirectory(pictured);
         for (var i = 0; i < GeneratedQuestions; i++)
         {
-            File.WriteAllText(Path.Combine(folder, i.ToString("D5", CultureInfo.InvariantCulture) + "-question.json"), QuestionFile(i), Encoding.UTF8);
+            var name = i.ToString("D5", CultureInfo.InvariantCulture) + "-question.json";
+            File.WriteAllText(Path.Combine(folder, name), QuestionFile(i, pictures: false), Encoding.UTF8);
+            File.WriteAllText(Path.Combine(pictured, name), QuestionFile(i, pictures: true), Encoding.UTF8);
+        }
+
+        // Only their headers are read when the questions load: a PNG's first bytes are enough.
+        Directory.CreateDirectory(Path.Combine(generated, "images"));
+        for (var p = 0; p < GeneratedPictures; p++)
+        {
+            File.WriteAllBytes(Path.Combine(generated, "images", Picture(p)), Convert.FromHexString("89504E470D0A1A0A0000000D49484452000000F0000000B00806000000"));
         }
     }
 
@@ -76,6 +96,13 @@ public class ContentLoadBenchmark
     {
         var count = Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length;
         return count == GeneratedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + GeneratedQuestions + " generated questions.");
+    }
+
+    [Benchmark]
+    public int GeneratedFolderOf10000WithPictures()
+    {
+        var count = Runtime(generated).Resources.LoadAll<Question>(PicturedFolder).Length;
+        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + GeneratedQuestions + " generated questions with pictures.");
     }
 
     [Benchmark]
@@ -116,17 +143,34 @@ public class ContentLoadBenchmark
         Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
     });
 
-    /// <summary>A question like the shipped ones: a comment, two to six answers, every third one on a countdown.</summary>
-    private static string QuestionFile(int i)
+    private static string Picture(int p) => "p" + p.ToString("D3", CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>
+    /// A question like the shipped ones: a comment, two to six answers, every third one on a
+    /// countdown; with pictures, one on the question and one on each answer.
+    /// </summary>
+    private static string QuestionFile(int i, bool pictures)
     {
         var answers = 2 + (i % 5);
         var correct = i % answers;
         var text = new StringBuilder();
         text.Append("// Generated question ").Append(i).Append('\n');
-        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n  \"answers\": [\n");
+        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n");
+        if (pictures)
+        {
+            text.Append("  \"picture\": \"images/").Append(Picture(i % GeneratedPictures)).Append("\",\n");
+        }
+
+        text.Append("  \"answers\": [\n");
         for (var a = 0; a < answers; a++)
         {
-            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append("\", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
+            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append('"');
+            if (pictures)
+            {
+                text.Append(", \"picture\": \"images/").Append(Picture((i + a + 1) % GeneratedPictures)).Append('"');
+            }
+
+            text.Append(", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
             text.Append(a < answers - 1 ? ",\n" : "\n");
         }
 

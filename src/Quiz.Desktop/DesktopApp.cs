@@ -112,7 +112,9 @@ public static class DesktopApp
         var options = start.Options with { Scene = start.FirstScene };
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.Runtime;
+        runtime.UseFontMetrics(fonts.Metrics);
         using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot);
+        runtime.UsePictures(renderer);
         using var input = new RaylibInput();
         if (options.DropFile is { } drop)
         {

@@ -27,6 +27,7 @@ public static class QuizComponents
         registry.Register<AnswerData>();
         registry.Register<AudioManager>();
         registry.Register<UIManager>();
+        registry.Register<MistakeReview>();
         registry.Register<StartMenu>();
         registry.Register<MainMenu>();
         registry.Register<Home>();

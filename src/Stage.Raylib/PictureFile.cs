@@ -18,6 +18,12 @@ public static class PictureFile
     /// <summary>The most pixels a picture may decode into (256 MB of colour); 8192 × 8192.</summary>
     public const long MostPixels = 8192L * 8192;
 
+    /// <summary>
+    /// The longest side a picture is kept at: a longer one is scaled down to it, its shape kept,
+    /// once, when it is decoded. Far more than any box on the screen takes, even full screen.
+    /// </summary>
+    public const int LargestSide = 2048;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>What keeps the file from being read as a picture, or null when nothing known before decoding does.</summary>
@@ -93,7 +99,7 @@ public static class PictureFile
         var image = LoadImage(file);
         if (IsImageValid(image) && (long)image.Width * image.Height <= MostPixels)
         {
-            return image;
+            return FitTo(image, LargestSide);
         }
 
         UnloadImage(image);

@@ -12,7 +12,7 @@ namespace Stage.Raylib;
 /// Draws the frame's draw list into the window: the reference area letterboxed with its shape
 /// kept, bars in the clear colour, y flipped. Reuses its text buffer, so a steady frame allocates nothing.
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
 {
     private static readonly Raylib_cs.Color Missing = new(255, 0, 255, 255);
 
@@ -43,6 +43,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>
     public string? ScreenshotError { get; private set; }
+
+    /// <summary>Decodes the pictures on the decoding thread, for the frame that first draws one.</summary>
+    public void ReadAhead(IReadOnlyList<Stage.UI.Texture> pictures) => textures.ReadAhead(pictures);
 
     /// <summary>Writes the next drawn frame, as the window shows it, to a PNG at the path.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;

@@ -29,6 +29,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     private PicturesAhead? start = start;
     private readonly Dictionary<string, Image> waiting = new(StringComparer.Ordinal);
     private PicturesAhead? large;
+    private readonly List<PicturesAhead> asked = [];
     private int largestTexture;
 
     /// <summary>
@@ -72,6 +73,38 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         }
 
         large = PicturesAhead.Start(decoding, contentRoot, () => LargePictures(contentRoot, held), kept);
+    }
+
+    /// <summary>
+    /// Decodes pictures a component is about to show on the decoding thread, for the frame that
+    /// first draws one to upload it; those already loaded are skipped. What an earlier request
+    /// decoded and no frame drew is let go once its worker is done.
+    /// </summary>
+    public void ReadAhead(IReadOnlyList<UI.Texture> pictures)
+    {
+        for (var i = asked.Count - 1; i >= 0; i--)
+        {
+            if (asked[i].IsDone)
+            {
+                asked[i].Dispose();
+                asked.RemoveAt(i);
+            }
+        }
+
+        var paths = new List<string>(pictures.Count);
+        foreach (var picture in pictures)
+        {
+            if (!loaded.ContainsKey(picture.Path) && !waiting.ContainsKey(picture.Path))
+            {
+                paths.Add(picture.Path);
+            }
+        }
+
+        if (paths.Count > 0)
+        {
+            var root = contentRoot;
+            asked.Add(PicturesAhead.Start(decoding, root, () => paths.Where(path => Stage.Content.ContentFiles.Find(root, path).Found)));
+        }
     }
 
     /// <summary>
@@ -127,7 +160,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         foreach (ref readonly var command in commands)
         {
             if (command is { Kind: DrawKind.Picture, Picture.Path: var path } && !loaded.ContainsKey(path) && !waiting.ContainsKey(path) &&
-                start?.Holds(path, wait: true) != true && large?.Holds(path, wait: false) != true && missing?.Contains(path) != true &&
+                start?.Holds(path, wait: true) != true && large?.Holds(path, wait: false) != true && !AskedHolds(path) && missing?.Contains(path) != true &&
                 File.Exists(Path.Combine(contentRoot, path)) && !UsersOwn(path))
             {
                 (missing ??= []).Add(path);
@@ -150,6 +183,7 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
         if (!known)
         {
             entry.Texture = Load(picture.Path, log);
+            WarnIfScaledDown(picture, log);
         }
 
         entry.Visit = visit;
@@ -177,6 +211,12 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     {
         start?.Dispose();
         large?.Dispose();
+        foreach (var batch in asked)
+        {
+            batch.Dispose();
+        }
+
+        asked.Clear();
         foreach (var image in waiting.Values)
         {
             UnloadImage(image);
@@ -235,10 +275,48 @@ internal sealed class TextureCache(string contentRoot, WorkerThread decoding, Pi
     /// The picture as decoded ahead: the start scene's are waited for, as decoding them again would
     /// take longer; the large ones never are.
     /// </summary>
-    private Image? ReadAheadFor(string path) =>
-        waiting.Remove(path, out var image) || start?.TryTake(path, wait: true, out image) == true || large?.TryTake(path, wait: false, out image) == true
-            ? image
-            : null;
+    private Image? ReadAheadFor(string path)
+    {
+        if (waiting.Remove(path, out var image) || start?.TryTake(path, wait: true, out image) == true || large?.TryTake(path, wait: false, out image) == true)
+        {
+            return image;
+        }
+
+        // A request still decoding is not waited for: decoding the one picture here is quicker.
+        foreach (var batch in asked)
+        {
+            if (batch.TryTake(path, wait: false, out image))
+            {
+                return image;
+            }
+        }
+
+        return null;
+    }
+
+    private bool AskedHolds(string path)
+    {
+        foreach (var batch in asked)
+        {
+            if (batch.Holds(path, wait: false))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A picture the header says is larger than <see cref="PictureFile.LargestSide"/> was scaled down when it was decoded: said once per load.</summary>
+    private static void WarnIfScaledDown(UI.Texture picture, Log log)
+    {
+        if (Math.Max(picture.Width, picture.Height) > PictureFile.LargestSide)
+        {
+            log.Warning(
+                "The picture " + picture.Path + " is " + picture.Width + " × " + picture.Height + " pixels, more than the " +
+                PictureFile.LargestSide + " a side may have; it was scaled down to fit, its shape kept. A smaller file loads faster.");
+        }
+    }
 
     /// <summary>
     /// The pictures the scenes name (<see cref="ScenePictures.OfAllScenes"/>) of at least

@@ -35,6 +35,12 @@ public interface IStageServices
     /// <summary>The children who play and which of them is playing; <see cref="Store"/> is that child's.</summary>
     IProfileStore Profiles { get; }
 
+    /// <summary>Measures text as the screen draws it, for a component that sizes a widget to its text.</summary>
+    IFontMetrics FontMetrics { get; }
+
+    /// <summary>Where pictures about to be shown are read ahead.</summary>
+    IPictureReadAhead Pictures { get; }
+
     /// <summary>The keyboard focus among the controls, for a component that takes typing.</summary>
     IKeyboardFocus Controls { get; }
 

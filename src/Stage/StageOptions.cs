@@ -4,6 +4,7 @@ using Stage.Diagnostics;
 using Stage.Scenes;
 using Stage.Storage;
 using Stage.Timing;
+using Stage.UI;
 
 namespace Stage;
 
@@ -48,4 +49,10 @@ public sealed record StageOptions
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();
+
+    /// <summary>How text is measured for widgets sized to their text; a host whose font loads later gives it with UseFontMetrics.</summary>
+    public IFontMetrics FontMetrics { get; init; } = new FixedWidthFontMetrics();
+
+    /// <summary>Where pictures about to be shown are read ahead; a host whose window opens later gives it with UsePictures.</summary>
+    public IPictureReadAhead Pictures { get; init; } = new NoPictureReadAhead();
 }

@@ -43,6 +43,8 @@ public sealed class StageRuntime : IStageServices
 
         AuthoredFields = Content?.AuthoredFields ?? new AuthoredFields();
         Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content));
+        FontMetrics = options.FontMetrics;
+        Pictures = options.Pictures;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);
@@ -100,12 +102,25 @@ public sealed class StageRuntime : IStageServices
 
     public IResourceLoader Resources { get; private set; }
 
+    /// <summary>
+    /// Measures text as the screen draws it, for components that size a widget to its text; the
+    /// window backend's once its font is loaded, until then one that needs no font.
+    /// </summary>
+    public IFontMetrics FontMetrics { get; private set; }
+
     /// <summary>The reader of the content folder; null when the runtime was built without one.</summary>
     public ContentLoader? Content { get; }
 
     public bool QuitRequested { get; private set; }
 
     public void UseResources(IResourceLoader loader) => Resources = loader;
+
+    public void UseFontMetrics(IFontMetrics metrics) => FontMetrics = metrics;
+
+    /// <summary>Where pictures about to be shown are read ahead; the window backend's, or one that only notes them.</summary>
+    public IPictureReadAhead Pictures { get; private set; }
+
+    public void UsePictures(IPictureReadAhead pictures) => Pictures = pictures;
 
     /// <summary>Asks the host to end the run after the current frame.</summary>
     public void Quit() => QuitRequested = true;

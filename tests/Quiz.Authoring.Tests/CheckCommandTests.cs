@@ -184,6 +184,55 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void QuestionPicturesMustBePngOrJpegAndOnesTooLargeAreWarnedAboutAtTheirField()
+    {
+        WriteHome(GoodScene);
+        var small = Raylib_cs.Raylib.GenImageColor(4, 3, Raylib_cs.Color.Red);
+        Assert.True(Raylib_cs.Raylib.ExportImage(small, content.WriteBytes("images/cow.png", [])));
+        Assert.True(Raylib_cs.Raylib.ExportImage(small, content.WriteBytes("images/hen.jpg", [])));
+        Assert.True(Raylib_cs.Raylib.ExportImage(small, content.WriteBytes("images/duck.bmp", [])));
+        Raylib_cs.Raylib.UnloadImage(small);
+        var big = Raylib_cs.Raylib.GenImageColor(3000, 20, Raylib_cs.Color.Blue);
+        Assert.True(Raylib_cs.Raylib.ExportImage(big, content.WriteBytes("images/wide.png", [])));
+        Raylib_cs.Raylib.UnloadImage(big);
+        content.Write("Resources/Questions/01-pictures.json", """
+            {
+              "info": "Which is a hen?", "picture": "images/wide.png",
+              "answers": [ { "picture": "images/cow.png", "isCorrect": false }, { "info": "Hen", "picture": "images/hen.jpg", "isCorrect": true },
+                { "info": "Duck", "picture": "images/duck.bmp", "isCorrect": false } ],
+              "explanationPicture": "images/duck.bmp"
+            }
+            """);
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Equal(
+            [
+                "Resources/Questions/01-pictures.json:4:34: $.answers[2].picture: error: answer 3's picture images/duck.bmp is not a PNG or JPEG file; save it as one",
+                "Resources/Questions/01-pictures.json:5:25: $.explanationPicture: error: the explanation's picture images/duck.bmp is not a PNG or JPEG file; save it as one",
+                "Resources/Questions/01-pictures.json:2:41: $.picture: warning: the question's picture images/wide.png is 3000 × 20 pixels; the app scales a picture with a side longer than 2048 down each time it loads it, so save it smaller",
+            ],
+            run.OutLines[..^1]);
+    }
+
+    [Fact]
+    public void AnExplanationLongerThanTheOopsScreenShowsIsWarnedAboutAtItsField()
+    {
+        WriteHome(GoodScene);
+        content.Write("Resources/Questions/01-long.json", "{ \"info\": \"Sky?\", \"answers\": [ { \"info\": \"Blue\", \"isCorrect\": true } ], \"explanation\": \"" +
+            string.Concat(Enumerable.Repeat("a long explanation ", 20)) + "\" }");
+        content.Write("Resources/Questions/02-short.json", """{ "info": "Sea?", "answers": [ { "info": "Wet", "isCorrect": true } ], "explanation": "Water is wet." }""");
+
+        var run = content.Run("check");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        var warning = Assert.Single(run.OutLines, l => l.Contains("warning:", StringComparison.Ordinal));
+        Assert.StartsWith("Resources/Questions/01-long.json:1:88: $.explanation: warning: the explanation: the text needs ", warning, StringComparison.Ordinal);
+        Assert.Contains("but its label shows 3 lines (150 high)", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SceneWarningsFindTheSoundTableAndLabelsInThePrefabOrTheOverride()
     {
         content.Write("scenes.json", SceneList);

@@ -170,6 +170,80 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
+    public void PictureAndExplanationColumnsAreReadWrittenToTheFileAndExportedBack()
+    {
+        content.Write("images/ark.png", "a picture, as far as the import cares");
+        content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+        var csv = content.Beside("q.csv");
+        File.WriteAllText(csv, Header + ",Picture - a PNG or JPEG,Explanation\n" +
+            "Who built the ark?,Noah,Moses,,,,,1,,,, images/ark.png ,Noah built the ark: a very big boat\n" +
+            "Sky?,Blue,Green,,,,,1,,,,,\n");
+
+        var run = content.Run("import-csv", csv, "Questions3");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        var questions = content.LoadFolder("Questions3");
+        var ark = questions.Single(q => q.Info == "Who built the ark?");
+        Assert.Equal(("images/ark.png", "Noah built the ark: a very big boat"), (ark.Picture?.Path, ark.Explanation));
+        var sky = questions.Single(q => q.Info == "Sky?");
+        Assert.Equal((null, ""), (sky.Picture?.Path, sky.Explanation));
+        Assert.DoesNotContain("picture", File.ReadAllText(System.IO.Path.Combine(content.Root, sky.File)), StringComparison.Ordinal);
+
+        var back = content.Beside("back.csv");
+        Assert.Equal(ExitCodes.Success, content.Run("export-csv", "Questions3", back).Code);
+        var exported = File.ReadAllText(back);
+        Assert.Contains(",points,picture,explanation", exported, StringComparison.Ordinal);
+        Assert.Contains(",images/ark.png,Noah built the ark: a very big boat", exported, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../ark.png")]
+    [InlineData("/images/ark.png")]
+    public void APicturePathOutsideTheContentIsRefused(string path)
+    {
+        content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+        var csv = content.Beside("q.csv");
+        File.WriteAllText(csv, Header + ",picture\nWho built the ark?,Noah,Moses,,,,,1,,,," + path + "\n");
+
+        var run = content.Run("import-csv", csv, "Questions3");
+
+        Assert.Equal(ExitCodes.Mistakes, run.Code);
+        Assert.Contains("row 2, column picture, value \"" + path + "\": ", run.Error, StringComparison.Ordinal);
+        Assert.Contains("write the file's path under the content folder", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryPartOfAQuestionWithPicturesGoesThroughARowAndBack()
+    {
+        foreach (var file in new[] { "images/cow.png", "images/hen.png", "images/farm.png", "sounds/moo.wav" })
+        {
+            content.Write(file, "a file, as far as the spreadsheet cares");
+        }
+
+        var original = """
+            { "info": "Who says moo?", "picture": "images/farm.png", "sound": "sounds/moo.wav", "shuffleAnswers": true,
+              "explanation": "A cow says moo.", "explanationPicture": "images/cow.png",
+              "answers": [ { "info": "A hen", "picture": "images/hen.png", "isCorrect": false }, { "picture": "images/cow.png", "isCorrect": true } ] }
+            """;
+        content.Write("Resources/Questions/01.json", original);
+        var csv = content.Beside("out.csv");
+        Assert.Equal(ExitCodes.Success, content.Run("export-csv", "Questions", csv).Code);
+        content.Write("Resources/Questions3/00-keep.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
+
+        Assert.Equal(ExitCodes.Success, content.Run("import-csv", csv, "Questions3").Code);
+
+        var expected = content.LoadQuestion("Resources/Questions/01.json");
+        var back = content.LoadFolder("Questions3").Single(q => q.Info == "Who says moo?");
+        QuestionAssert.Same(expected, back);
+
+        // A file the row names that the content folder lacks is the row's mistake.
+        File.Delete(Path.Combine(content.Root, "images", "hen.png"));
+        var missing = content.Run("import-csv", csv, "Questions3", "--replace");
+        Assert.Equal(ExitCodes.Mistakes, missing.Code);
+        Assert.Contains("row 2, column picture1, value \"images/hen.png\": there is no such file in ", missing.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ExportKeepsAnExistingFileUnlessForced()
     {
         content.Write("Resources/Questions/01.json", """{ "info": "Fine", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");

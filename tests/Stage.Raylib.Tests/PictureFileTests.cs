@@ -67,6 +67,28 @@ public sealed class PictureFileTests : IDisposable
         UnloadImage(image);
     }
 
+    [Theory]
+    [InlineData(3000, 1500, 2048, 1024)]
+    [InlineData(1000, 2049, 1000, 2048)]
+    [InlineData(2048, 2048, 2048, 2048)]
+    [InlineData(640, 480, 640, 480)]
+    public void A_picture_longer_than_the_largest_side_decodes_scaled_down_once_and_a_JPEG_decodes_too(int width, int height, int decodedWidth, int decodedHeight)
+    {
+        var image = GenImageColor(width, height, Color.Orange);
+        var png = Path.Combine(folder, "big.png");
+        var jpeg = Path.Combine(folder, "big.jpg");
+        Assert.True(ExportImage(image, png));
+        Assert.True(ExportImage(image, jpeg));
+        UnloadImage(image);
+
+        foreach (var file in new[] { png, jpeg })
+        {
+            var decoded = PictureFile.Decode(file, out var problem) ?? throw new InvalidOperationException(file + ": " + problem);
+            Assert.Equal((decodedWidth, decodedHeight), (decoded.Width, decoded.Height));
+            UnloadImage(decoded);
+        }
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private string Make(Kind kind)

@@ -12,6 +12,7 @@ public sealed class ContentGenerator(string contentRoot, TextWriter log)
         new StartupJingle(),
         new SongTrack(),
         new SingAlongTrack(),
+        new AnimalSounds(),
     ];
 
     private static readonly IPictureFamily[] PictureFamilies =
@@ -25,6 +26,7 @@ public sealed class ContentGenerator(string contentRoot, TextWriter log)
         new KidsCornerPictures(),
         new AboutLogo(),
         new PlayerPictures(),
+        new QuizPictures(),
     ];
 
     public void Run()

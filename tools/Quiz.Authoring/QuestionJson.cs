@@ -18,6 +18,15 @@ internal static class QuestionJson
         json.Append("{\n");
         json.Append("  \"type\": \"").Append(nameof(Question)).Append("\",\n");
         json.Append("  \"info\": ").Append(Text(question.Info)).Append(",\n");
+        if (question.Picture is { } picture)
+        {
+            json.Append("  \"picture\": ").Append(Text(picture.Path)).Append(",\n");
+        }
+
+        if (question.Sound is { } sound)
+        {
+            json.Append("  \"sound\": ").Append(Text(sound.Path)).Append(",\n");
+        }
         if (question.Answers.Count == 0)
         {
             json.Append("  \"answers\": [],\n");
@@ -28,8 +37,13 @@ internal static class QuestionJson
             for (var i = 0; i < question.Answers.Count; i++)
             {
                 var answer = question.Answers[i];
-                json.Append("    { \"info\": ").Append(Text(answer.Info))
-                    .Append(", \"isCorrect\": ").Append(answer.IsCorrect ? "true" : "false").Append(" }")
+                json.Append("    { \"info\": ").Append(Text(answer.Info));
+                if (answer.Picture is { } answerPicture)
+                {
+                    json.Append(", \"picture\": ").Append(Text(answerPicture.Path));
+                }
+
+                json.Append(", \"isCorrect\": ").Append(answer.IsCorrect ? "true" : "false").Append(" }")
                     .Append(i + 1 < question.Answers.Count ? ",\n" : "\n");
             }
 
@@ -39,7 +53,23 @@ internal static class QuestionJson
         json.Append("  \"answerType\": \"").Append(question.GetAnswerType.ToString()).Append("\",\n");
         json.Append("  \"useTimer\": ").Append(question.UseTimer ? "true" : "false").Append(",\n");
         json.Append("  \"timer\": ").Append(question.Timer.ToString(CultureInfo.InvariantCulture)).Append(",\n");
-        json.Append("  \"addScore\": ").Append(question.AddScore.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        json.Append("  \"addScore\": ").Append(question.AddScore.ToString(CultureInfo.InvariantCulture));
+        if (question.ShuffleAnswers)
+        {
+            json.Append(",\n  \"shuffleAnswers\": true");
+        }
+
+        if (question.Explanation.Length > 0)
+        {
+            json.Append(",\n  \"explanation\": ").Append(Text(question.Explanation));
+        }
+
+        if (question.ExplanationPicture is { } explanationPicture)
+        {
+            json.Append(",\n  \"explanationPicture\": ").Append(Text(explanationPicture.Path));
+        }
+
+        json.Append('\n');
         json.Append("}\n");
         return json.ToString();
     }

@@ -38,6 +38,12 @@ public sealed class GameEvents : IAsset
     /// <summary>How many questions the round has; written with <see cref="QuestionNumber"/>.</summary>
     public int QuestionCount { get; set; }
 
+    /// <summary>
+    /// The questions answered wrong in this round, in the order they were judged, for the review
+    /// after the final score; the round controller empties it when it is created.
+    /// </summary>
+    public List<Mistake> Mistakes { get; } = [];
+
     /// <summary>The round found no questions in its folder; written when it starts, so its Finish has no score.</summary>
     public bool NoQuestions { get; set; }
 }

@@ -1,4 +1,6 @@
+using Stage.Audio;
 using Stage.Content;
+using Stage.UI;
 
 namespace Quiz;
 
@@ -32,6 +34,23 @@ public sealed class Question : IFileAsset
     [Authored]
     private int _addScore = 10;
 
+    // The optional extras: a picture on the card, a clip the child can play, the words (and a
+    // picture) that explain the answer after a miss, and options shown in a shuffled order.
+    [Authored]
+    private Texture? _picture;
+
+    [Authored]
+    private AudioClip? _sound;
+
+    [Authored(MostCharacters = MostTextCharacters)]
+    private string _explanation = "";
+
+    [Authored]
+    private Texture? _explanationPicture;
+
+    [Authored]
+    private bool _shuffleAnswers;
+
     // Not authored: the loader sets it from where it read the file.
     private string file = "";
 
@@ -54,6 +73,35 @@ public sealed class Question : IFileAsset
 
     public int AddScore => _addScore;
 
+    public Texture? Picture => _picture;
+
+    public AudioClip? Sound => _sound;
+
+    /// <summary>Why the right answer is right; empty when the question has none.</summary>
+    public string Explanation => _explanation;
+
+    public Texture? ExplanationPicture => _explanationPicture;
+
+    /// <summary>Whether the options are shown in a random order; judging goes by answer, not by place.</summary>
+    public bool ShuffleAnswers => _shuffleAnswers;
+
+    /// <summary>Whether any answer shows a picture.</summary>
+    public bool HasAnswerPictures
+    {
+        get
+        {
+            foreach (var answer in _answers)
+            {
+                if (answer.Picture is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The question's file under the content folder; empty for a question built in code.</summary>
     public string File => file;
 
@@ -71,9 +119,15 @@ public sealed class Question : IFileAsset
         int timer = 0,
         AnswerType answerType = AnswerType.Multi,
         int addScore = 10,
-        string file = "") =>
+        string file = "",
+        QuestionExtras? extras = null) =>
         new()
         {
+            _picture = extras?.Picture,
+            _sound = extras?.Sound,
+            _explanation = extras?.Explanation ?? "",
+            _explanationPicture = extras?.ExplanationPicture,
+            _shuffleAnswers = extras?.ShuffleAnswers ?? false,
             file = file,
             _info = info,
             _answers = [.. answers],

@@ -70,6 +70,7 @@ internal sealed partial class RoundController
         set = row;
         widgets = authored;
         widgets.Events.CurrentFinalScore = 0;
+        widgets.Events.Mistakes.Clear();
     }
 
     public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
@@ -88,6 +89,7 @@ internal sealed partial class RoundController
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
         LoadQuestions();
+        Runtime.Pictures.ReadAhead(QuestionPictures.Of(_questions));
         history.Begin(Runtime, _questions);
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
@@ -141,6 +143,11 @@ internal sealed partial class RoundController
         var right = AnswerMatch.IsRight(_questions[currentQuestion], PickedAnswers);
         history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);
         MarkFinished(currentQuestion);
+        if (!right)
+        {
+            NoteMistake(_questions[currentQuestion]);
+        }
+
         var points = _questions[currentQuestion].AddScore;
         UpdateScore(right ? points : set.WrongAnswerPenalty == WrongAnswerPenalty.SubtractPoints ? -(long)points : 0);
         if (IsFinished)
@@ -262,6 +269,17 @@ internal sealed partial class RoundController
         while (judged[index] || index == currentQuestion);
 
         return index;
+    }
+
+    private void NoteMistake(Question question)
+    {
+        var picked = new int[PickedAnswers.Count];
+        for (var i = 0; i < picked.Length; i++)
+        {
+            picked[i] = PickedAnswers[i].AnswerIndex;
+        }
+
+        widgets.Events.Mistakes.Add(new Mistake(question, picked));
     }
 
     private void MarkFinished(int index)

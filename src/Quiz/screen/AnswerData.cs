@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stage.Content;
 using Stage.Scenes;
 using Stage.UI;
@@ -28,6 +29,18 @@ public sealed class AnswerData : Component
     [Authored, Required]
     private GameEvents events = null!;
 
+    // Optional: the widget of an answer's picture, left of the text; the option grows to fit it.
+    [Authored]
+    private Image? pictureImage;
+
+    // The box an answer's picture is fitted into, its shape kept.
+    [Authored]
+    private Vector2 pictureBox = new(150f, 110f);
+
+    // Kept above and below a picture, and between a picture and the text.
+    [Authored]
+    private float padding = 8f;
+
     private RectTransform? _rect;
     private int _answerIndex = -1;
 
@@ -56,6 +69,55 @@ public sealed class AnswerData : Component
         _answerIndex = index;
     }
 
+    /// <summary>
+    /// Shows the answer's picture (or none) and makes the option <paramref name="width"/> wide
+    /// and as high as its text and picture need, never lower than the template. The text's
+    /// lines are measured as the screen draws them; a text without a rect keeps the height.
+    /// </summary>
+    public void Fit(Texture? picture, float width)
+    {
+        var rect = Rect;
+        var size = new Vector2(width, rect.Size.Y);
+        var needed = size.Y;
+        var textLeft = float.NaN;
+        if (Exists(pictureImage) && pictureImage.Object.GetComponent<RectTransform>() is { } pictureRect)
+        {
+            pictureImage.Object.SetActive(picture is not null);
+            pictureImage.Picture = picture;
+            if (picture is not null)
+            {
+                pictureRect.Size = PictureFit.Inside(pictureBox, picture);
+                needed = Math.Max(needed, pictureRect.Size.Y + (2f * padding));
+                textLeft = RectEdges.Of(pictureRect).Placed(pictureRect, size with { Y = needed }).Right + padding;
+            }
+        }
+
+        if (infoTextObject.Object.GetComponent<RectTransform>() is { } textRect)
+        {
+            var edges = RectEdges.Of(textRect);
+            var placed = edges.Placed(textRect, size);
+            if (!float.IsNaN(textLeft))
+            {
+                edges = edges.WithSides(textRect, size, Math.Max(textLeft, placed.X), placed.Right);
+                edges.ApplyTo(textRect);
+                placed = edges.Placed(textRect, size);
+            }
+
+            // The text's rect grows with the option by the same amount.
+            var lines = infoTextObject.Layout(Runtime.FontMetrics, placed.Width).Height;
+            needed = Math.Max(needed, lines + (size.Y - placed.Height));
+        }
+
+        rect.Size = size with { Y = needed };
+    }
+
+    /// <summary>Shows the option checked or not without telling the hub: how a review shows what was picked.</summary>
+    public void ShowChecked(bool picked)
+    {
+        Checked = picked;
+        UpdateUI();
+    }
+
     /// <summary>Unchecks without telling the hub: the round calls this on options it drops.</summary>
     public void Reset()
     {
@@ -72,8 +134,9 @@ public sealed class AnswerData : Component
         events.UpdateQuestionAnswer?.Invoke(this);
     }
 
-    internal void Configure(Label infoTextObject, Image? toggle, Texture? uncheckedToggle, Texture? checkedToggle, GameEvents events)
+    internal void Configure(Label infoTextObject, Image? toggle, Texture? uncheckedToggle, Texture? checkedToggle, GameEvents events, Image? pictureImage = null)
     {
+        this.pictureImage = pictureImage;
         this.infoTextObject = infoTextObject;
         this.toggle = toggle;
         this.uncheckedToggle = uncheckedToggle;

@@ -1,4 +1,5 @@
 using Stage.Animation;
+using Stage.Audio;
 using Stage.Content;
 using Stage.UI;
 
@@ -40,6 +41,21 @@ public sealed class UIElements
     // Optional: where the child is in the round ("3 of 10").
     [Authored]
     private Label? questionNumberText;
+
+    // Optional: the question's picture on the card, beside the text; its authored rect is the box it fits in.
+    [Authored]
+    private Image? questionPicture;
+
+    // Optional: the control on the card that plays the question's sound; shown only for a question with one.
+    [Authored]
+    private AudioSource? questionSound;
+
+    // Optional: the explanation of a missed question on the "Oops!" screen, its text and its picture.
+    [Authored]
+    private Label? explanationText;
+
+    [Authored]
+    private Image? explanationPicture;
 
     public UIElements()
     {
@@ -92,4 +108,23 @@ public sealed class UIElements
     public RectTransform FinishUIElements => finishUIElements;
 
     public Label? QuestionNumberText => questionNumberText;
+
+    public Image? QuestionPicture => questionPicture;
+
+    public AudioSource? QuestionSound => questionSound;
+
+    public Label? ExplanationText => explanationText;
+
+    public Image? ExplanationPicture => explanationPicture;
+
+    /// <summary>These widgets with the optional ones of a question's extras set.</summary>
+    internal UIElements WithExtras(Image? questionPicture, AudioSource? questionSound, Label? explanationText, Image? explanationPicture)
+    {
+        var copy = (UIElements)MemberwiseClone();
+        copy.questionPicture = questionPicture;
+        copy.questionSound = questionSound;
+        copy.explanationText = explanationText;
+        copy.explanationPicture = explanationPicture;
+        return copy;
+    }
 }

@@ -36,6 +36,15 @@ public sealed class UIManager : Component
     private LevelProgress? levelProgress;
 
     private readonly List<AnswerData> currentAnswers = [];
+    private readonly QuestionCard card = new();
+
+    // The order the options of the question on screen are shown in, and the grid's numbers;
+    // kept from question to question.
+    private readonly OptionGrid grid = new();
+    private readonly AnswerOrder order = new();
+
+    // The question on screen: a miss shows its explanation.
+    private Question? shownQuestion;
     private readonly NumberText scoreLine = new("Score: ");
     private readonly NumberText resolutionScoreLine = new("+");
     private readonly Action hideResolution;
@@ -93,7 +102,9 @@ public sealed class UIManager : Component
 
     private void UpdateQuestionUI(Question question)
     {
+        shownQuestion = question;
         uIElements.QuestionInfoTextObject.Text = question.Info;
+        card.Show(uIElements.QuestionInfoTextObject, uIElements.QuestionPicture, uIElements.QuestionSound, question);
         if (uIElements.QuestionNumberText is { } number)
         {
             number.Text = events.QuestionNumber.ToString(CultureInfo.InvariantCulture) + " of " +
@@ -108,18 +119,49 @@ public sealed class UIManager : Component
     private void CreateAnswers(Question question)
     {
         EraseAnswers();
+        var count = question.Answers.Count;
+        order.Draw(question, Runtime.Random.Range);
+        if (question.HasAnswerPictures && parameters.PictureColumns > 1 && count > 1)
+        {
+            CreateAnswerGrid(question, Math.Min(parameters.PictureColumns, count));
+            return;
+        }
+
         var margins = parameters.Margins;
         var offset = -margins;
         var area = uIElements.AnswersContentArea;
-        for (var i = 0; i < question.Answers.Count; i++)
+        for (var slot = 0; slot < count; slot++)
         {
-            var newAnswer = Runtime.Scenes.Instantiate(answerTemplate, area.Object);
-            newAnswer.UpdateData(question.Answers[i].Info, i);
+            var newAnswer = NewOption(question, order[slot], width: null);
             newAnswer.Rect.AnchoredPosition = new Vector2(0f, offset);
             offset -= newAnswer.Rect.Size.Y + margins;
             area.Size = new Vector2(area.Size.X, -offset);
             currentAnswers.Add(newAnswer);
         }
+    }
+
+    /// <summary>The options in rows of <paramref name="columns"/> across the answers area, each row as high as its tallest.</summary>
+    private void CreateAnswerGrid(Question question, int columns)
+    {
+        var count = question.Answers.Count;
+        var area = uIElements.AnswersContentArea;
+        var margins = parameters.Margins;
+        var width = OptionGrid.CellWidth(area.Size.X, columns, margins);
+        for (var slot = 0; slot < count; slot++)
+        {
+            currentAnswers.Add(NewOption(question, order[slot], width));
+        }
+
+        area.Size = new Vector2(area.Size.X, grid.Arrange(currentAnswers, columns, area.Size.X, margins));
+    }
+
+    /// <summary>A copy of the answer template showing answer <paramref name="i"/>, as wide as asked (or as the template) and as high as it needs.</summary>
+    private AnswerData NewOption(Question question, int i, float? width)
+    {
+        var option = Runtime.Scenes.Instantiate(answerTemplate, uIElements.AnswersContentArea.Object);
+        option.UpdateData(question.Answers[i].Info, i);
+        option.Fit(question.Answers[i].Picture, width ?? option.Rect.Size.X);
+        return option;
     }
 
     private void EraseAnswers()
@@ -152,17 +194,20 @@ public sealed class UIManager : Component
         switch (type)
         {
             case ResolutionScreenType.Correct:
+                ShowExplanation(null);
                 elements.ResolutionBG.Tint = parameters.CorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "CORRECT!";
                 resolutionScoreLine.Show(elements.ResolutionScoreText, score);
                 break;
             case ResolutionScreenType.Incorrect:
+                ShowExplanation(shownQuestion);
                 elements.ResolutionBG.Tint = parameters.IncorrectBGColor;
                 elements.ResolutionStateInfoText.Text = "Oops!";
                 resolutionScoreLine.Show(elements.ResolutionScoreText, 0);
                 break;
             // An empty quiz has no score to show, only a way on.
             case ResolutionScreenType.Finish when events.NoQuestions:
+                ShowExplanation(null);
                 elements.ResolutionBG.Tint = parameters.FinalBGColor;
                 elements.ResolutionStateInfoText.Text = NoQuestionsHeadline;
                 elements.ResolutionScoreText.Text = "";
@@ -171,6 +216,7 @@ public sealed class UIManager : Component
                 elements.HighScoreText.Text = NoQuestionsLine;
                 break;
             case ResolutionScreenType.Finish:
+                ShowExplanation(null);
                 var highscore = ReadStoredHighscore();
                 elements.ResolutionBG.Tint = parameters.FinalBGColor;
                 elements.ResolutionStateInfoText.Text = "FINAL SCORE";
@@ -184,6 +230,9 @@ public sealed class UIManager : Component
                 break;
         }
     }
+
+    private void ShowExplanation(Question? question) =>
+        card.ShowExplanation(uIElements.ExplanationText, uIElements.ExplanationPicture, question);
 
     /// <summary>
     /// The stored high score; when the store cannot be read, the one read at the round's start,

@@ -71,12 +71,15 @@ internal sealed class BoundType
     /// <summary>Whether a value is read as one number, text, flag, choice, colour or pair.</summary>
     public bool IsScalar => Kind <= BoundKind.Pair;
 
+    /// <summary>A picture or a sound: an asset that is a path to a file, with nothing in it to read.</summary>
+    public bool IsFileAsset => Kind == BoundKind.Asset && (Type == typeof(UI.Texture) || Type == typeof(Audio.AudioClip));
+
     /// <summary>
-    /// Whether a value of this type can be read from the JSON reader's tokens alone: scalars, and
-    /// lists and records of such values (no asset), so that reading it touches nothing but the file.
+    /// Whether a value of this type can be read from the JSON reader's tokens alone: scalars, paths
+    /// of pictures and sounds, and lists and records of such values (no other asset).
     /// </summary>
     public bool Streamable => streamable ?? Settle(ref streamable, this, static t =>
-        t.IsScalar ||
+        t.IsScalar || t.IsFileAsset ||
         (t.Kind is BoundKind.Array or BoundKind.List && t.ElementType.Streamable) ||
         (t.Kind == BoundKind.Record && t.StreamableFields));
 

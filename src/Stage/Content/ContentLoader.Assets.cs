@@ -35,7 +35,7 @@ public sealed partial class ContentLoader
                 return null;
             }
 
-            asset = type == typeof(Texture) ? new Texture(path) : new AudioClip(path);
+            asset = type == typeof(Texture) ? PictureOf(path, file.FullPath!) : new AudioClip(path);
             assets[path] = asset;
             return asset;
         }

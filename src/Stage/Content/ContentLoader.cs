@@ -25,7 +25,7 @@ public sealed partial class ContentLoader
     private ComponentKind? rectKind;
     private readonly List<string> reading = [];
     private readonly ContentFileReader fileReader;
-    private readonly StreamedAssetReader streamed = new();
+    private readonly StreamedAssetReader streamed;
 
     private StageRuntime? runtime;
 
@@ -41,6 +41,7 @@ public sealed partial class ContentLoader
         root = Files.Root;
         fileReader = new ContentFileReader(Files);
         BoundTypes = new BoundTypes(AuthoredFields);
+        streamed = new StreamedAssetReader(FileAssetOrNull);
     }
 
     /// <summary>The runtime the loader was given to; the objects it builds belong to that one.</summary>
@@ -179,6 +180,14 @@ public sealed partial class ContentLoader
             reading.RemoveAt(reading.Count - 1);
         }
     }
+
+    /// <summary>A picture with the size its header gives, for layout that keeps its shape.</summary>
+    private static Texture PictureOf(string path, string file) =>
+        PictureSize.OfFile(file) is var (width, height) ? new Texture(path, width, height) : new Texture(path);
+
+    /// <summary>A picture or sound a path names, for the streamed reader: null for anything the binder would report.</summary>
+    internal IAsset? FileAssetOrNull(string path, Type type) =>
+        ContentPaths.Problem(path) is null ? GetAsset(path, type, [], at: null) : null;
 
     /// <summary>Makes the runtime the owner of what this loader builds; a loader serves one runtime only.</summary>
     internal void Attach(StageRuntime owner)

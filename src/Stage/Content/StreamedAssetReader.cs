@@ -12,9 +12,11 @@ namespace Stage.Content;
 /// mistake: at the first thing it would have to report (bad JSON, a key written twice, a key that
 /// names no field, a value of the wrong kind) it gives up, and the file is read again the ordinary
 /// way, which finds every mistake and says where it is. What it accepts is exactly what that way
-/// accepts, value for value; a clean file, by far the usual one, is read once and cheaply.
+/// accepts, value for value; a clean file, by far the usual one, is read once and cheaply. A
+/// picture's or sound's path is handed to <c>fileAsset</c>, the loader's own lookup, which gives
+/// null for any path the ordinary way would report (outside the folder, missing, another kind).
 /// </summary>
-internal sealed class StreamedAssetReader
+internal sealed class StreamedAssetReader(Func<string, Type, IAsset?> fileAsset)
 {
     /// <summary>The most fields a type may have to be read here: each spelling of each key is a bit of one word.</summary>
     public const int MostFields = 31;
@@ -172,6 +174,9 @@ internal sealed class StreamedAssetReader
             case BoundKind.Array:
             case BoundKind.List:
                 return List(ref reader, bound, bound.ElementNullability(nullability), out value);
+            case BoundKind.Asset when bound.IsFileAsset:
+                value = token == JsonTokenType.String ? fileAsset(reader.GetString()!, bound.Type) : null;
+                return value is not null;
             case BoundKind.Record:
                 if (token != JsonTokenType.StartObject)
                 {

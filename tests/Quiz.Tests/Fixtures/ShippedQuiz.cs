@@ -10,12 +10,12 @@ namespace Quiz.Tests.Fixtures;
 /// <summary>A shipped quiz scene on a headless host, playing the questions given in place of its folder's.</summary>
 internal sealed class ShippedQuiz
 {
-    public ShippedQuiz(int scene, string folder, IEnumerable<Question> questions, IKeyValueStore? store = null)
+    public ShippedQuiz(int scene, string folder, IEnumerable<Question> questions, IKeyValueStore? store = null, int seed = 1)
     {
         var registry = ComponentRegistry.WithStageComponents();
         QuizComponents.Register(registry);
         Store = store ?? new InMemoryKeyValueStore();
-        Host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Store = Store });
+        Host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Store = Store, Seed = seed });
         Host.Runtime.UseResources(new TestResources().With(folder, questions));
         Host.Tick();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stage.Audio;
 using Stage.Content;
 using Stage.UI;
 
@@ -42,6 +43,12 @@ public sealed class Note : IAsset
 
     [Authored]
     public Span span;
+
+    [Authored]
+    public Texture? picture;
+
+    [Authored]
+    public AudioClip? sound;
 
     public int Count => _count;
 }

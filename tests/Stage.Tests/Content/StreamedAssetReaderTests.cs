@@ -50,6 +50,15 @@ public sealed class StreamedAssetReaderTests : IDisposable
     [InlineData("{ 'span': { 'low': 'x' } }")]
     [InlineData("{ 'span': { 'low': 1, 'low': 2 } }")]
     [InlineData("{ 'span': { 'type': 'Span' } }")]
+    [InlineData("{ 'picture': 'images/dot.png', 'sound': 'sounds/tick.wav' }")]
+    [InlineData("{ 'picture': null, 'sound': null }")]
+    [InlineData("{ 'picture': 'images/none.png' }")]
+    [InlineData("{ 'picture': '../dot.png' }")]
+    [InlineData("{ 'picture': '/images/dot.png' }")]
+    [InlineData("{ 'picture': 'images' }")]
+    [InlineData("{ 'picture': 5 }")]
+    [InlineData("{ 'sound': 'images/dot.png', 'picture': 'images/dot.png' }")]
+    [InlineData("{ 'picture': 'sounds/tick.wav', 'sound': 'sounds/tick.wav' }")]
     [InlineData("{} x")]
     [InlineData("{ 'text': 'a'")]
     [InlineData("[]")]
@@ -57,13 +66,14 @@ public sealed class StreamedAssetReaderTests : IDisposable
     public void A_file_read_from_its_tokens_gives_what_reading_its_nodes_gives(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text.Replace('\'', '"'));
+        content.Write("images/dot.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]).Write("sounds/tick.wav", "RIFF");
         var loader = content.Host().Runtime.Content!;
         var bound = loader.BoundTypes.Of(typeof(Note));
         Assert.True(bound.StreamableFields);
 
-        var streamed = new StreamedAssetReader().TryRead(bytes, bound);
+        var streamed = new StreamedAssetReader(loader.FileAssetOrNull).TryRead(bytes, bound);
         var fromNodes = FromNodes(loader, bound, bytes);
-        var withMark = new StreamedAssetReader().TryRead([0xEF, 0xBB, 0xBF, .. bytes], bound);
+        var withMark = new StreamedAssetReader(loader.FileAssetOrNull).TryRead([0xEF, 0xBB, 0xBF, .. bytes], bound);
 
         Assert.Equal(Dump(fromNodes), Dump(streamed));
         Assert.Equal(Dump(fromNodes), Dump(withMark));

@@ -23,9 +23,11 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         var characters = new GlyphCheck(glyphs ?? GlyphCoverage.Everything, report);
         var scenes = new SceneChecks(runtime.Components, locator, fit, report) { Glyphs = characters };
         CheckScenes(folder, loader, scenes, report);
-        MediaChecks.Check(loader, report);
         var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
         characters.Finish();
+
+        // After the questions, so that their pictures and sounds are read as the scenes' are.
+        MediaChecks.Check(loader, report);
         foreach (var (name, (scene, _)) in scenes.Played.OrderBy(p => p.Value.Scene, StringComparer.Ordinal))
         {
             if (counts.GetValueOrDefault(name) == 0)
@@ -168,7 +170,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
 
                 if (locator.File(path) is { } tree)
                 {
-                    CheckQuestion(question, tree, fit, boxes, report);
+                    CheckQuestion(question, tree, folder.Root, fit, boxes, report);
                     CheckCharacters(tree, scenes.Glyphs);
                 }
             }
@@ -196,16 +198,22 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
     {
-        foreach (var issue in QuestionRules.Check(question))
+        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, root)))
         {
-            report.Add(Finding.Warning(QuestionNode(tree, issue.Part, issue.Answer), issue.Message));
+            var at = QuestionNode(tree, issue.Part, issue.Answer);
+            report.Add(issue.IsError ? Finding.Error(ContentError.At(at, issue.Message)) : Finding.Warning(at, issue.Message));
         }
 
         if (fit.Problem(question.Info, boxes.Question) is { } problem)
         {
             report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.Text, -1), problem));
+        }
+
+        if (boxes.Explanation is { } box && fit.Problem(question.Explanation, box) is { } explanationProblem)
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.Explanation, -1), "the explanation: " + explanationProblem));
         }
 
         for (var i = 0; i < question.Answers.Count; i++)
@@ -251,6 +259,12 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
                 : Field("answers"),
             QuestionPart.AnswerType => Field("answerType"),
             QuestionPart.Timer => Field("timer") ?? Field("useTimer"),
+            QuestionPart.Picture => Field("picture"),
+            QuestionPart.ExplanationPicture => Field("explanationPicture"),
+            QuestionPart.Explanation => Field("explanation"),
+            QuestionPart.AnswerPicture => Field("answers") is { Kind: ContentNodeKind.Array } pictures && answer < pictures.Items.Count
+                ? (pictures.Items[answer].Find("picture") ?? pictures.Items[answer].Find("_picture"))?.Value
+                : null,
             _ => null,
         } ?? tree;
     }

@@ -8,4 +8,8 @@ internal enum QuestionPart
     AnswerText,
     AnswerType,
     Timer,
+    Picture,
+    AnswerPicture,
+    ExplanationPicture,
+    Explanation,
 }

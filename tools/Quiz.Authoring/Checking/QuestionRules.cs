@@ -23,7 +23,7 @@ internal static class QuestionRules
         var answers = question.Answers;
         for (var i = 0; i < answers.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(answers[i].Info))
+            if (string.IsNullOrWhiteSpace(answers[i].Info) && answers[i].Picture is null)
             {
                 issues.Add(new QuestionIssue(QuestionPart.AnswerText, i, "answer " + Number(i) + " has no text"));
             }

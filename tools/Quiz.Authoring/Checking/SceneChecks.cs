@@ -101,7 +101,8 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         var answer = Authored(presenter, "answerTemplate") is AnswerData template && Authored(template, "infoTextObject") is Label l
             ? ScreenRect.Box(l, ScreenRect.Of(l.Object, area))
             : LabelBox.DefaultAnswer;
-        return new QuizScreenBoxes(question, answer);
+        var explanation = elements?.ExplanationText is { } e && Component.Exists(e) ? ScreenRect.Box(e, ScreenRect.Of(e.Object)) : null;
+        return new QuizScreenBoxes(question, answer, explanation);
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ internal static class ImportCsvCommand
             }
 
             if (SpreadsheetFile.ReadRows(path, CommonOptions.DelimiterOf(parsed.GetValue(delimiter)), terminal) is not { } rows ||
-                Read(path, rows, new TextFit(metrics), terminal) is not { } imported)
+                Read(path, rows, content, new TextFit(metrics), terminal) is not { } imported)
             {
                 return ExitCodes.Mistakes;
             }
@@ -73,10 +73,11 @@ internal static class ImportCsvCommand
     }
 
     /// <summary>The questions of every row, or null after reporting why the file cannot be taken whole.</summary>
-    private static List<ImportedQuestion>? Read(string path, List<CsvRow> rows, TextFit fit, Terminal terminal)
+    private static List<ImportedQuestion>? Read(string path, List<CsvRow> rows, ContentFolder content, TextFit fit, Terminal terminal)
     {
         var problems = new List<CsvProblem>();
-        var imported = QuestionCsv.FromRows(rows, problems, out var headerRow);
+        var files = new Stage.Content.ContentFiles(content.Root);
+        var imported = QuestionCsv.FromRows(rows, problems, out var headerRow, file => files.Find(file) is { Found: false } missing ? missing.Problem ?? "there is no such file in " + content.Named : null);
         foreach (var problem in problems)
         {
             terminal.Error.WriteLine(path + ": " + problem);

@@ -23,14 +23,36 @@ internal static class QuestionColumns
 
     public const string Points = "points";
 
-    /// <summary>Every column in the order an export writes them.</summary>
+    /// <summary>The question's picture: a path under the content folder, such as images/cow.png.</summary>
+    public const string Picture = "picture";
+
+    /// <summary>What the "Oops!" screen and the review say about the right answer.</summary>
+    public const string Explanation = "explanation";
+
+    /// <summary>The explanation's picture, a path as <see cref="Picture"/> is.</summary>
+    public const string ExplanationPicture = "explanationpicture";
+
+    /// <summary>The question's sound, a path under the content folder, such as sounds/baa.wav.</summary>
+    public const string Sound = "sound";
+
+    /// <summary>"yes" to show the answers in a random order; empty or "no" keeps them in order.</summary>
+    public const string Shuffle = "shuffle";
+
+    /// <summary>Every column in the order an export writes them, but the two an export adds only when a question has them.</summary>
     public static IReadOnlyList<string> All { get; } =
         [Question, .. Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(Answer), Correct, Type, Seconds, Points];
+
+    /// <summary>The columns a question may leave out, after <see cref="All"/>.</summary>
+    public static IReadOnlyList<string> Extras { get; } =
+        [Picture, Explanation, ExplanationPicture, Sound, Shuffle, .. Enumerable.Range(1, QuestionRules.MaxAnswersOnScreen).Select(AnswerPicture)];
+
+    /// <summary>The column of an answer's picture, counted from 1 as the answers are.</summary>
+    public static string AnswerPicture(int number) => Picture + number.ToString(CultureInfo.InvariantCulture);
 
     // Leading words (joined without spaces) → column; the platforms' own words come after ours.
     private static readonly (string Words, string Column)[] Leads =
     [
-        .. All.Select(column => (column, column)),
+        .. All.Concat(Extras).Select(column => (column, column)),
         ("questiontext", Question),
         ("timelimit", Seconds),
         ("correctanswer", Correct),
@@ -38,7 +60,7 @@ internal static class QuestionColumns
 
     /// <summary>The column names as a message lists them.</summary>
     public static string Known =>
-        string.Join(", ", All) + " (or the words a quiz platform's template starts them with: \"Question - …\", \"Answer 1 - …\" to \"Answer " +
+        string.Join(", ", All.Concat(Extras)) + " (or the words a quiz platform's template starts them with: \"Question - …\", \"Answer 1 - …\" to \"Answer " +
         QuestionRules.MaxAnswersOnScreen.ToString(CultureInfo.InvariantCulture) + " - …\", \"Time limit (sec) …\", \"Correct answer(s) …\")";
 
     /// <summary>The column of an answer, counted from 1 as the correct column counts them.</summary>

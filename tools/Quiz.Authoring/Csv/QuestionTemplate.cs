@@ -20,9 +20,11 @@ internal static class QuestionTemplate
             QuestionColumns.Type + " - Single (pick one) or Multi (pick all that are right); empty: Single for one correct answer",
             QuestionColumns.Seconds + " - the countdown in whole seconds; empty or 0 for none",
             QuestionColumns.Points + " - points for a right answer; empty for 10",
+            QuestionColumns.Picture + " - a PNG or JPEG under the content folder, such as images/ark.png; empty for none",
+            QuestionColumns.Explanation + " - a short text the child sees after a wrong answer; empty for none",
         ],
-        ["Who built the big boat called the ark?", "Noah", "Moses", "David", "", "", "", "1", "Single", "20", "10"],
-        ["Which animals went into the ark two by two?", "Lions", "Giraffes", "Dinosaurs", "", "", "", "1;2", "Multi", "", "10"],
+        ["Who built the big boat called the ark?", "Noah", "Moses", "David", "", "", "", "1", "Single", "20", "10", "", "Noah built the ark: a very big boat"],
+        ["Which animals went into the ark two by two?", "Lions", "Giraffes", "Dinosaurs", "", "", "", "1;2", "Multi", "", "10", "", ""],
     ];
 
     private static string Most => Question.MostTextCharacters.ToString(CultureInfo.InvariantCulture);
