@@ -55,6 +55,7 @@ internal sealed class StartUp : IDisposable
                 LogSink = sink,
                 Store = store,
                 History = store,
+                Progress = store,
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
                 Audio = audio,

@@ -25,6 +25,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
         (Key.Down, KeyboardKey.Down),
         (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.RightShift, KeyboardKey.RightShift),
+        (Key.Backspace, KeyboardKey.Backspace),
     ];
 
     private readonly StageRuntime runtime;
@@ -64,9 +65,28 @@ public sealed class RaylibInput : IInputSource, IDisposable
         }
 
         ReadKeys(state);
+        ReadText(state);
     }
 
     public void Dispose() => rawPresses?.Dispose();
+
+    /// <summary>raylib queues typed characters as code points; one beyond the 16-bit range comes as its two halves.</summary>
+    private static void ReadText(InputState state)
+    {
+        for (var code = GetCharPressed(); code != 0; code = GetCharPressed())
+        {
+            if (code <= char.MaxValue)
+            {
+                state.Type((char)code);
+            }
+            else if (code <= 0x10FFFF)
+            {
+                var rest = code - 0x10000;
+                state.Type((char)(0xD800 + (rest >> 10)));
+                state.Type((char)(0xDC00 + (rest & 0x3FF)));
+            }
+        }
+    }
 
     private void ReadKeys(InputState state)
     {

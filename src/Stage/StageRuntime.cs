@@ -24,6 +24,7 @@ public sealed class StageRuntime
         Log = new Log(options.LogSink);
         Store = options.Store;
         History = options.History;
+        Progress = options.Progress;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot;
         Components = options.Components;
@@ -49,6 +50,9 @@ public sealed class StageRuntime
     public IKeyValueStore Store { get; }
 
     public IRoundHistory History { get; }
+
+    /// <summary>The children's figures and history rows, read on a worker thread, never on the frame loop.</summary>
+    public IProgressSource Progress { get; }
 
     public RandomSource Random { get; }
 

@@ -12,4 +12,6 @@ public static class SceneMap
 
     public const int Tv = 16;
     public const int Settings = 26;
+
+    public const int Progress = 28;
 }

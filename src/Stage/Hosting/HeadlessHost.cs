@@ -26,6 +26,7 @@ public sealed class HeadlessHost
             LogSink = Log,
             Store = options.Store ?? new InMemoryKeyValueStore(),
             History = options.History ?? new InMemoryRoundHistory(),
+            Progress = options.Progress ?? new NoProgress(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
             Audio = options.Audio ?? Audio,

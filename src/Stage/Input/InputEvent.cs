@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stage.Input;
 
 /// <summary>One scripted input change, delivered in the frame it names.</summary>
-public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, Vector2 Position = default)
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Key = Key.None, Vector2 Position = default, char Character = '\0')
 {
     public static InputEvent KeyDown(long frame, Key key) => new(frame, InputEventKind.KeyDown, key);
 
@@ -14,4 +14,6 @@ public readonly record struct InputEvent(long Frame, InputEventKind Kind, Key Ke
     public static InputEvent PointerDown(long frame, Vector2 position) => new(frame, InputEventKind.PointerDown, Position: position);
 
     public static InputEvent PointerUp(long frame, Vector2 position) => new(frame, InputEventKind.PointerUp, Position: position);
+
+    public static InputEvent Typed(long frame, char character) => new(frame, InputEventKind.Type, Character: character);
 }

@@ -7,4 +7,5 @@ public enum InputEventKind
     PointerMove,
     PointerDown,
     PointerUp,
+    Type,
 }

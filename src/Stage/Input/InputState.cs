@@ -13,6 +13,10 @@ public sealed class InputState
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
 
+    // The characters typed in this frame; a frame holds far fewer than this even from a paste.
+    private readonly char[] typed = new char[256];
+    private int typedCount;
+
     /// <summary>The back key went down in this frame (Escape on the desktop).</summary>
     public bool BackPressed => pressed[(int)Key.Escape];
 
@@ -32,10 +36,23 @@ public sealed class InputState
 
     public bool IsKeyPressed(Key key) => pressed[(int)key];
 
+    /// <summary>The text typed in this frame, in order (letters, digits, signs; not the keys above).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, typedCount);
+
+    /// <summary>One typed character of this frame; control characters are keys, not text, and are left out.</summary>
+    public void Type(char character)
+    {
+        if (!char.IsControl(character) && typedCount < typed.Length)
+        {
+            typed[typedCount++] = character;
+        }
+    }
+
     /// <summary>Starts a new frame: the edges of the last frame are forgotten, held state stays.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
+        typedCount = 0;
         PointerPressed = false;
         PointerReleased = false;
         PreviousPointerPosition = PointerPosition;

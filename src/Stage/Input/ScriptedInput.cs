@@ -47,6 +47,9 @@ public sealed class ScriptedInput : IInputSource
                 state.MovePointer(e.Position);
                 state.SetPointer(false);
                 break;
+            case InputEventKind.Type:
+                state.Type(e.Character);
+                break;
         }
     }
 }
