@@ -193,7 +193,12 @@ public sealed class ProgressPage : Component
             return;
         }
 
-        var report = read.Result;
+        Show(read.Result);
+    }
+
+    /// <summary>Puts a report on screen: the one piece of the page's work that runs on the frame loop.</summary>
+    internal void Show(ProgressReport report)
+    {
         shown = report;
         var profile = report.Profile;
         childText.Text = (profile.Name ?? Capitalised(profile.Picture)) + ": " + report.Rounds.ToString(CultureInfo.InvariantCulture) +

@@ -66,36 +66,49 @@ internal static class ProgressQueries
     }
 
     /// <summary>
-    /// One pass over the child's answers, grouped by set and question: the sets' shares and the
-    /// questions' misses both come from it. Ties among the most missed go to the question asked
-    /// more often, then to the file name, so the list is the same on every read.
+    /// One pass over the child's answers, grouped by question: the questions' misses come from it,
+    /// and the sets' shares too, each question counted in the folder its file lies in (grouping by
+    /// the round's folder as well would cost half as much again). Ties among the most missed go to
+    /// the question asked more often, then to the file name, so the list is the same on every read.
     /// </summary>
     private static (List<SetShare> Shares, List<MissedQuestion> Missed) Answers(SqliteConnection connection, long profile)
     {
         using var command = Command(connection, profile,
-            "SELECT g.folder, q.file, g.asked, g.right FROM (" +
-            "SELECT r.folder AS folder, a.question_id AS question, count(*) AS asked, sum(a.right) AS right " +
-            "FROM rounds r JOIN answers a ON a.round_id = r.id WHERE r.profile_id = $profile GROUP BY r.folder, a.question_id" +
+            "SELECT q.file, g.asked, g.right FROM (" +
+            "SELECT a.question_id AS question, count(*) AS asked, sum(a.right) AS right " +
+            "FROM rounds r JOIN answers a ON a.round_id = r.id WHERE r.profile_id = $profile GROUP BY a.question_id" +
             ") g JOIN questions q ON q.id = g.question;");
         using var reader = command.ExecuteReader();
         var sets = new Dictionary<string, SetShare>(StringComparer.Ordinal);
-        var questions = new Dictionary<string, MissedQuestion>(StringComparer.Ordinal);
+        var questions = new List<MissedQuestion>();
         while (reader.Read())
         {
-            var (folder, file, asked, right) = (reader.GetString(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3));
+            var (file, asked, right) = (reader.GetString(0), reader.GetInt32(1), reader.GetInt32(2));
+            var folder = FolderOf(file);
             sets[folder] = sets.TryGetValue(folder, out var set) ? set with { Right = set.Right + right, Asked = set.Asked + asked } : new SetShare(folder, right, asked);
-            questions[file] = questions.TryGetValue(file, out var q)
-                ? q with { Missed = q.Missed + asked - right, Asked = q.Asked + asked }
-                : new MissedQuestion(file, asked - right, asked);
+            if (asked > right)
+                questions.Add(new MissedQuestion(file, asked - right, asked));
         }
 
         var shares = sets.Values.OrderBy(s => s.Folder, NaturalOrder.Instance).ToList();
-        var missed = questions.Values
-            .Where(q => q.Missed > 0)
+        var missed = questions
             .OrderByDescending(q => q.Missed).ThenByDescending(q => q.Asked).ThenBy(q => q.Question, StringComparer.Ordinal)
             .Take(ProgressFigures.MissedCount)
             .ToList();
         return (shares, missed);
+    }
+
+    /// <summary>
+    /// The question folder of a recorded question: "Resources/Questions1/02-cow.json" lies in
+    /// Questions1, and a question built in code is named after its folder ("Questions1#2").
+    /// </summary>
+    internal static string FolderOf(string file)
+    {
+        const string Resources = "Resources/";
+        if (file.StartsWith(Resources, StringComparison.Ordinal) && file.IndexOf('/', Resources.Length) is var end and > 0)
+            return file[Resources.Length..end];
+        var hash = file.LastIndexOf('#');
+        return hash > 0 ? file[..hash] : file;
     }
 
     private static List<DayPlayed> Days(SqliteConnection connection, long profile, DateTimeOffset now, long offset)
