@@ -100,7 +100,7 @@ internal static class HistoryExport
                 : $"Could not write {path}: {e.Message}";
         }
 
-        return $"Saved {answers} answers of {rounds} rounds to {path}";
+        return $"Saved {Count(rounds, "round")} ({Count(answers, "answer")}) to {path}";
     }
 
     private static void WriteRow(CsvWriter csv, HistoryRow row)
@@ -133,6 +133,9 @@ internal static class HistoryExport
 
         csv.EndRecord();
     }
+
+    private static string Count(int count, string what) =>
+        count.ToString(CultureInfo.InvariantCulture) + " " + what + (count == 1 ? "" : "s");
 
     private static void TryDelete(string path)
     {
