@@ -6,7 +6,8 @@ namespace Stage.UI;
 /// Where every piece of a bar chart goes, worked out once from its data and size: the plot area
 /// inside the room for the scale on the left, the categories below and the legend above; a scale
 /// of round steps from zero (or below it, for a negative value) to the top; one group of bars per
-/// category, a bar per series; the category names thinned out so that they never overlap. All in
+/// category, a bar per series; the category names thinned out so that they never overlap (the
+/// last one always shown). All in
 /// the chart's own units, y upward from its lower-left corner.
 /// </summary>
 public sealed record ChartLayout(
@@ -19,6 +20,9 @@ public sealed record ChartLayout(
 {
     /// <summary>The share of a category's slot its bars fill; the rest is the gap between groups.</summary>
     public const float GroupShare = 0.8f;
+
+    /// <summary>The widest a bar grows, so that a chart of one or two bars still reads as bars; the group is centred in its slot.</summary>
+    public const float MostBarWidth = 64f;
 
     /// <summary>A bar for a value of zero still shows, this high, so a zero reads apart from no value.</summary>
     public const float LeastBar = 2f;
@@ -61,7 +65,8 @@ public sealed record ChartLayout(
         if (count > 0)
         {
             var slot = plot.Width / count;
-            var barWidth = slot * GroupShare / Math.Max(data.Series.Count, 1);
+            var barWidth = Math.Min(slot * GroupShare / Math.Max(data.Series.Count, 1), MostBarWidth);
+            var inset = (slot - (barWidth * data.Series.Count)) / 2;
             for (var s = 0; s < data.Series.Count; s++)
             {
                 var series = data.Series[s];
@@ -69,7 +74,7 @@ public sealed record ChartLayout(
                 {
                     if (series.Values[c] is not { } value)
                         continue;
-                    var x = plot.X + (c * slot) + (slot * (1 - GroupShare) / 2) + (s * barWidth);
+                    var x = plot.X + (c * slot) + inset + (s * barWidth);
                     var end = Y(value);
                     var rect = new Rect(x, Math.Min(baseline, end), barWidth, Math.Max(Math.Abs(end - baseline), LeastBar));
                     bars.Add(new ChartBar(s, c, rect, series.ColorAt(c)));
@@ -78,10 +83,11 @@ public sealed record ChartLayout(
                 }
             }
 
-            // Every k-th name, k as small as lets the longest fit its share of the width.
+            // Every k-th name, k as small as lets the longest fit its share of the width, counted
+            // from the last, which is the latest where the categories are days.
             var longest = (data.Categories.Max(n => n.Length) * charWidth) + 8f;
             var every = Math.Max(1, (int)Math.Ceiling(longest / slot));
-            for (var c = 0; c < count; c += every)
+            for (var c = (count - 1) % every; c < count; c += every)
             {
                 var centre = plot.X + ((c + 0.5f) * slot);
                 texts.Add(new ChartText(new Rect(centre - (longest / 2), 0f, longest, lineHeight), data.Categories[c], HorizontalAlignment.Center));

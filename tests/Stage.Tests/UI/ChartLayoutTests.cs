@@ -34,10 +34,10 @@ public sealed class ChartLayoutTests : UITestBase
         Assert.Equal((0d, 30d), (layout.Bottom, layout.TopValue));
         Assert.Equal(["0", "10", "20", "30"], layout.Texts.Where(t => t.Alignment == HorizontalAlignment.Right).Select(t => t.Text));
 
-        // Slots of 124, bars 80 % of one, a tenth of a slot in from its edge; no bar for no value.
+        // Slots of 124; a bar would be 80 % of one, but stops at 64 wide, centred; no bar for no value.
         Assert.Equal([(0, 0), (0, 2)], layout.Bars.Select(b => (b.Series, b.Category)));
-        AssertRect(new Rect(34.4f, 14, 99.2f, 179 * 10 / 30f), layout.Bars[0].Rect);
-        AssertRect(new Rect(282.4f, 14, 99.2f, 179 * 25 / 30f), layout.Bars[1].Rect);
+        AssertRect(new Rect(52, 14, 64, 179 * 10 / 30f), layout.Bars[0].Rect);
+        AssertRect(new Rect(300, 14, 64, 179 * 25 / 30f), layout.Bars[1].Rect);
         Assert.Equal(Blue, layout.Bars[1].Color);
 
         var names = layout.Texts.Where(t => t.Alignment == HorizontalAlignment.Center).ToList();
@@ -97,7 +97,7 @@ public sealed class ChartLayoutTests : UITestBase
     [InlineData(14, 400, 2)]
     [InlineData(14, 200, 4)]
     [InlineData(1, 60, 1)]
-    public void Names_are_thinned_to_every_kth_so_that_they_never_overlap(int count, float width, int every)
+    public void Names_are_thinned_to_every_kth_from_the_last_so_that_they_never_overlap(int count, float width, int every)
     {
         // "Mon 10" needs 6 × 6 + 8 = 44; the scale's "0.5" leaves width − 34 for the slots.
         var names = Enumerable.Range(0, count).Select(i => $"Mon {i + 10}").ToList();
@@ -105,7 +105,8 @@ public sealed class ChartLayoutTests : UITestBase
         var layout = ChartLayout.Of(data, width, 150, Font, Ink);
 
         var shown = layout.Texts.Where(t => t.Alignment == HorizontalAlignment.Center).ToList();
-        Assert.Equal(names.Where((_, i) => i % every == 0), shown.Select(t => t.Text));
+        Assert.Equal(names.Where((_, i) => (count - 1 - i) % every == 0), shown.Select(t => t.Text));
+        Assert.Equal(names[^1], shown[^1].Text);
         for (var i = 1; i < shown.Count; i++)
             Assert.True(shown[i].Rect.X >= shown[i - 1].Rect.Right - 0.001f, $"{shown[i - 1].Text} and {shown[i].Text} overlap");
     }
