@@ -160,8 +160,8 @@ public sealed class ProgressPage : Component
     /// <summary>Waits for the worker's current task, for a host that ends or a test that must see the outcome.</summary>
     internal void WaitForWorker(TimeSpan timeout)
     {
-        var running = (loading as Task) ?? exporting;
-        running?.Wait(timeout);
+        if (((loading as Task) ?? exporting) is { } running)
+            Task.WaitAny([running], timeout); // a task that failed is taken, and said, by the next frame
     }
 
     private void Step(int by)

@@ -41,7 +41,7 @@ internal sealed class ProgressRig : IDisposable
         [.. new[] { "01-first-day-light", "02-cow-sound", "03-sky-colour" }.Select((name, i) =>
             new AnswerRecord("Resources/Questions1/" + name + ".json", [0], i < right, AnswerEnd.Done, TimeSpan.FromSeconds(5)))]);
 
-    public HeadlessHost Open()
+    public HeadlessHost Open(IProgressSource? progress = null)
     {
         AudioManager.ForgetInstance();
         Host = new HeadlessHost(new HeadlessHostOptions
@@ -51,7 +51,7 @@ internal sealed class ProgressRig : IDisposable
             StartScene = SceneMap.Progress,
             Store = Store,
             History = Store,
-            Progress = Store,
+            Progress = progress ?? Store,
             WallClockOrigin = Now,
         });
         Host.Tick();

@@ -74,6 +74,23 @@ public sealed class ProgressPageTests : IDisposable
     }
 
     [Fact]
+    public void A_read_that_fails_on_the_worker_is_said_on_the_page_and_in_the_log()
+    {
+        rig.Open(new FailingProgress());
+        rig.Settle();
+
+        Assert.Equal("The progress could not be read: the disk is gone", rig.Text("status"));
+        Assert.True(rig.Find("status").ActiveSelf);
+        Assert.False(rig.Find("content").ActiveSelf);
+        Assert.Contains("the progress could not be read: the disk is gone", Assert.Single(rig.Host.Log.Warnings), StringComparison.Ordinal);
+
+        // Nothing to export from a page that shows nothing.
+        rig.Host.Runtime.Scenes.Roots.Single(o => o.Id == "page").GetComponent<ProgressPage>()!.Export();
+        rig.Host.Tick();
+        Assert.False(rig.Find("exportPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void Once_shown_a_frame_of_the_page_allocates_nothing()
     {
         rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddMinutes(-10), right: 2, score: 10));
@@ -134,5 +151,18 @@ public sealed class ProgressPageTests : IDisposable
         rig.Press("save");
         Assert.Equal("The folder " + target + "/nowhere does not exist.", rig.Text("exportStatus"));
         Assert.Equal([Path.GetFileName(file)], Directory.GetFiles(target).Select(Path.GetFileName));
+    }
+
+    private sealed class FailingProgress : Stage.Storage.IProgressSource
+    {
+        public IReadOnlyList<Stage.Storage.Profile> Profiles => throw new IOException("the disk is gone");
+
+        public Stage.Storage.Profile PlayingProfile => throw new IOException("the disk is gone");
+
+        public string DataFolder => "";
+
+        public Stage.Storage.ProgressFigures ReadProgress(long profile, DateTimeOffset now, TimeSpan utcOffset) => throw new IOException("the disk is gone");
+
+        public void ReadHistoryRows(long profile, Action<Stage.Storage.HistoryRow> row) => throw new IOException("the disk is gone");
     }
 }
