@@ -120,11 +120,21 @@ public sealed class ProgressPageTests : IDisposable
         rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddMinutes(-10), right: 2, score: 10));
         rig.Open();
         rig.Settle();
+        // A space in the folder's name is text, not a press of a button.
         var target = Directory.CreateDirectory(Path.Combine(rig.Folder, "for parents")).FullName;
 
         rig.Press("exportButton");
         Assert.True(rig.Find("exportPanel").ActiveSelf);
-        rig.Type(target + "x");
+        foreach (var c in target + "x")
+        {
+            if (c == ' ')
+                rig.Host.Input.Add(InputEvent.KeyDown(rig.Host.Frame + 1, Key.Space));
+            rig.Host.Input.Add(InputEvent.Typed(rig.Host.Frame + 1, c));
+            rig.Host.Tick();
+            rig.Host.Input.Add(InputEvent.KeyUp(rig.Host.Frame + 1, Key.Space));
+        }
+
+        Assert.StartsWith("Type a folder", rig.Text("exportStatus"), StringComparison.Ordinal);
         rig.Host.Input.Add(InputEvent.KeyDown(rig.Host.Frame + 1, Key.Backspace));
         rig.Host.Input.Add(InputEvent.KeyUp(rig.Host.Frame + 2, Key.Backspace));
         rig.Host.Tick(2);
