@@ -12,7 +12,7 @@ using Stage.UI;
 namespace Stage;
 
 /// <summary>
-/// The services a component reaches through its scene object: time, store, round history, log, random numbers,
+/// The services a component reaches through its scene object: time, store, round history, progress, log, random numbers,
 /// input, the scene list, routines and quit. Nothing here is static, so every test builds its own.
 /// </summary>
 public sealed class StageRuntime
