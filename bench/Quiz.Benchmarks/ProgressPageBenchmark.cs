@@ -11,8 +11,9 @@ namespace Quiz.Benchmarks;
 /// <summary>
 /// The progress page over a child with 100,000 recorded rounds of ten answers (13 sets, a round
 /// every ten minutes, the shipped questions). <see cref="ReadOnWorker"/> is the worker's whole
-/// read, the charts' shaping and the missed questions' texts included; <see cref="ShowOnFrameLoop"/>
-/// is all the page does on the frame loop when the read arrives (charts and labels rebuilt, the
+/// read, the charts' shaping and the missed questions' texts included (the charts' layout, made on
+/// the worker too, is a few hundred microseconds more); <see cref="ShowOnFrameLoop"/> is all the page
+/// does on the frame loop when the read arrives (the charts' pieces and the labels rebuilt, the
 /// frame run and its draw list built, every new text laid out); <see cref="SteadyFrame"/> is a
 /// frame after that. The setup prints the file's size.
 /// </summary>
@@ -29,7 +30,7 @@ public class ProgressPageBenchmark
     private SqliteKeyValueStore store = null!;
     private HeadlessHost host = null!;
     private ProgressPage page = null!;
-    private ProgressReport report = null!;
+    private ProgressView view = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -38,13 +39,13 @@ public class ProgressPageBenchmark
         Fill(Path.Combine(folder, SqliteKeyValueStore.FileName));
         store = SqliteKeyValueStore.Open(folder, new Log(new MemoryLogSink()));
         Console.WriteLine($"// {Rounds:N0} rounds of 10 answers: {new FileInfo(Path.Combine(folder, SqliteKeyValueStore.FileName)).Length / 1e6:F1} MB");
-        report = Read();
         host = ShippedHost.Create(ProgressScene, 1, TimeSpan.FromMilliseconds(20));
         host.Tick();
         page = host.Runtime.Scenes.Roots.Select(r => r.GetComponent<ProgressPage>()).OfType<ProgressPage>().Single();
 
         // The host's own (empty) history is read first; the big one is shown over it.
         host.RunUntil("the page's first read", () => !page.IsBusy, 10_000);
+        view = page.Planner()(Read());
         ShowOnFrameLoop();
         if (list.Count < 100)
             throw new InvalidOperationException("The progress page drew only " + list.Count + " things.");
@@ -66,7 +67,7 @@ public class ProgressPageBenchmark
     [Benchmark]
     public int ShowOnFrameLoop()
     {
-        page.Show(report);
+        page.Show(view);
         host.Tick();
         drawer.Build(host.Runtime, list);
         return list.Count;

@@ -55,7 +55,7 @@ public sealed class ProgressPage : Component
     [Authored, Required]
     private Label exportText = null!;
 
-    private Task<ProgressReport>? loading;
+    private Task<ProgressView>? loading;
     private Task<string>? exporting;
     private ProgressReport? shown;
     private string folder = "";
@@ -180,10 +180,11 @@ public sealed class ProgressPage : Component
         var root = Runtime.ContentRoot;
         var now = Runtime.WallClock.GetUtcNow();
         var offset = Runtime.WallClock.LocalTimeZone.GetUtcOffset(now);
-        loading = Task.Run(() => ProgressReader.Read(progress, profile, root, now, offset));
+        var plan = Planner();
+        loading = Task.Run(() => plan(ProgressReader.Read(progress, profile, root, now, offset)));
     }
 
-    private void Take(Task<ProgressReport> read)
+    private void Take(Task<ProgressView> read)
     {
         if (!read.IsCompletedSuccessfully)
         {
@@ -196,9 +197,21 @@ public sealed class ProgressPage : Component
         Show(read.Result);
     }
 
-    /// <summary>Puts a report on screen: the one piece of the page's work that runs on the frame loop.</summary>
-    internal void Show(ProgressReport report)
+    /// <summary>
+    /// How this page's charts lay a report out, as a function safe on any thread. Laid out on the
+    /// worker, the charts' code (its first run included, while the JIT compiles it) stays off the
+    /// frame loop.
+    /// </summary>
+    internal Func<ProgressReport, ProgressView> Planner()
     {
+        var (scores, shares, days) = (scoreChart.Planner(), shareChart.Planner(), timeChart.Planner());
+        return report => new ProgressView(report, scores(report.Scores), shares(report.Shares), days(report.Days));
+    }
+
+    /// <summary>Puts a laid-out report on screen: the one piece of the page's work on the frame loop, the charts' pieces built and the texts set.</summary>
+    internal void Show(ProgressView view)
+    {
+        var report = view.Report;
         shown = report;
         var profile = report.Profile;
         childText.Text = (profile.Name ?? Capitalised(profile.Picture)) + ": " + report.Rounds.ToString(CultureInfo.InvariantCulture) +
@@ -206,9 +219,9 @@ public sealed class ProgressPage : Component
         previousChild?.SetActive(report.Profiles.Count > 1);
         nextChild?.SetActive(report.Profiles.Count > 1);
         content.SetActive(true);
-        scoreChart.Show(report.Scores);
-        shareChart.Show(report.Shares);
-        timeChart.Show(report.Days);
+        scoreChart.Show(view.Scores);
+        shareChart.Show(view.Shares);
+        timeChart.Show(view.Days);
         missedText.Text = report.Missed;
         statusText.Text = report.Problem ?? "";
         statusText.Object.SetActive(report.Problem is not null);

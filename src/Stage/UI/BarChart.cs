@@ -7,7 +7,7 @@ namespace Stage.UI;
 /// <summary>
 /// A bar chart made of the UI's own pieces: each bar, axis, grid line and legend swatch is an
 /// object with a plain-colour <see cref="Image"/>, each number and name one with a
-/// <see cref="Label"/>. <see cref="Show"/> lays the chart out and builds those objects once; until
+/// <see cref="Label"/>. <see cref="Show(ChartData)"/> lays the chart out and builds those objects once; until
 /// the data changes again nothing of it is worked out or allocated, so it costs a frame no more
 /// than the images and labels it holds.
 /// </summary>
@@ -28,18 +28,31 @@ public sealed class BarChart : Component
 
     private readonly List<SceneObject> pieces = [];
 
-    /// <summary>The layout last shown; null before the first <see cref="Show"/>.</summary>
+    /// <summary>The layout last shown; null before the first <see cref="Show(ChartLayout)"/>.</summary>
     public ChartLayout? Shown { get; private set; }
 
     /// <summary>The objects that make up the chart, in drawing order.</summary>
     public IReadOnlyList<SceneObject> Pieces => pieces;
 
     /// <summary>Replaces what the chart shows, laid out in its rect as it stands.</summary>
-    public void Show(ChartData data)
+    public void Show(ChartData data) => Show(Planner()(data));
+
+    /// <summary>
+    /// How this chart lays data out (its size, font and colours as they are now), as a function
+    /// safe to call on any thread: a page lays its charts out on a worker, so that the frame that
+    /// shows them only builds their pieces.
+    /// </summary>
+    public Func<ChartData, ChartLayout> Planner()
     {
-        ArgumentNullException.ThrowIfNull(data);
         var (width, height) = Size();
-        var layout = ChartLayout.Of(data, width, height, fontSize, lineColor);
+        var (size, color) = (fontSize, lineColor);
+        return data => ChartLayout.Of(data, width, height, size, color);
+    }
+
+    /// <summary>Replaces what the chart shows with a layout made by its <see cref="Planner"/>.</summary>
+    public void Show(ChartLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
         foreach (var piece in pieces)
             Runtime.Scenes.Destroy(piece);
         pieces.Clear();
@@ -50,7 +63,7 @@ public sealed class BarChart : Component
             AddBox(bar.Rect, bar.Color);
         foreach (var text in layout.Texts)
             AddText(text.Rect, text.Text, text.Alignment);
-        if (!data.HasValues && emptyText.Length > 0)
+        if (!layout.HasValues && emptyText.Length > 0)
             AddText(layout.Plot, emptyText, HorizontalAlignment.Center);
         Shown = layout;
     }

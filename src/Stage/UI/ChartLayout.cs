@@ -12,6 +12,7 @@ namespace Stage.UI;
 /// </summary>
 public sealed record ChartLayout(
     Rect Plot,
+    bool HasValues,
     double Bottom,
     double TopValue,
     IReadOnlyList<ChartBar> Bars,
@@ -94,7 +95,7 @@ public sealed record ChartLayout(
             }
         }
 
-        return new ChartLayout(plot, bottom, top, bars, boxes, texts);
+        return new ChartLayout(plot, data.HasValues, bottom, top, bars, boxes, texts);
     }
 
     /// <summary>The value a bar reaches to, as the scale reads it: for tests and for pointing at a bar.</summary>
