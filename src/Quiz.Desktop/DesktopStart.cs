@@ -173,6 +173,7 @@ internal sealed class DesktopStart : IDisposable
                 Store = store,
                 Profiles = store,
                 History = store,
+                Progress = store,
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
             }));
         }

@@ -48,6 +48,8 @@ public static class QuizComponents
         registry.Register<PlayerBadge>();
         registry.Register<PackDrop>();
         registry.Register<MyQuizzes>();
+        registry.Register<ProgressPage>();
+        registry.Register<ProgressLink>();
         return registry;
     }
 }

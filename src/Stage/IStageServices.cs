@@ -32,6 +32,9 @@ public interface IStageServices
     /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
     IRoundHistory History { get; }
 
+    /// <summary>The figures of the progress page, read from the recorded rounds.</summary>
+    IProgressSource Progress { get; }
+
     /// <summary>The children who play and which of them is playing; <see cref="Store"/> is that child's.</summary>
     IProfileStore Profiles { get; }
 

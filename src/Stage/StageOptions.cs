@@ -29,6 +29,9 @@ public sealed record StageOptions
     /// <summary>Where ended rounds are recorded, for the child the store plays.</summary>
     public IRoundHistory History { get; init; } = new InMemoryRoundHistory();
 
+    /// <summary>The children's history as a grown-ups' page reads it; nothing played when left out.</summary>
+    public IProgressSource Progress { get; init; } = new NoProgress();
+
     public int Seed { get; init; }
 
     /// <summary>The folder that holds scenes.json and every authored file; the runtime only passes it on, reading nothing.</summary>

@@ -25,6 +25,7 @@ public sealed class StageRuntime : IStageServices
         Log = new Log(options.LogSink);
         Profiles = options.Profiles ?? new InMemoryProfileStore(options.Store, options.WallClock);
         History = options.History;
+        Progress = options.Progress;
         Random = new RandomSource(options.Seed);
         ContentRoot = options.ContentRoot.Length > 0 ? options.ContentRoot : options.Content?.Root ?? "";
         UserContentRoot = options.UserContentRoot;
@@ -70,6 +71,9 @@ public sealed class StageRuntime : IStageServices
     public IProfileStore Profiles { get; }
 
     public IRoundHistory History { get; }
+
+    /// <summary>The children's figures and history rows, read on a worker thread, never on the frame loop.</summary>
+    public IProgressSource Progress { get; }
 
     public RandomSource Random { get; }
 

@@ -16,6 +16,9 @@ public static class SceneMap
     /// <summary>"Who is playing?": the children's cards, and adding and changing them.</summary>
     public const int Players = 27;
 
+    /// <summary>Each child's progress, for grown-ups.</summary>
+    public const int Progress = 28;
+
     /// <summary>The quizzes added from packs.</summary>
     public const int MyQuizzes = 29;
 }

@@ -22,6 +22,7 @@ public sealed class ComponentRegistry
         registry.Register<PanelGroup>();
         registry.Register<Visibility>();
         registry.Register<PageView>();
+        registry.Register<BarChart>();
         registry.Register<Animation.Animator>();
         registry.Register<Audio.AudioSource>();
         return registry;

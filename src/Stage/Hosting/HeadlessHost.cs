@@ -27,6 +27,7 @@ public sealed class HeadlessHost
             Store = options.Store ?? new InMemoryKeyValueStore(),
             Profiles = options.Profiles,
             History = options.History ?? new InMemoryRoundHistory(),
+            Progress = options.Progress ?? new NoProgress(),
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
             UserContentRoot = options.UserContentRoot,

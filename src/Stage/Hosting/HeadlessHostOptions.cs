@@ -24,6 +24,9 @@ public sealed record HeadlessHostOptions
     /// <summary>Where ended rounds are recorded; one in memory when left out.</summary>
     public IRoundHistory? History { get; init; }
 
+    /// <summary>What a progress page reads; nothing played when left out.</summary>
+    public IProgressSource? Progress { get; init; }
+
     public string ContentRoot { get; init; } = "";
 
     /// <summary>The user's own content over <see cref="ContentRoot"/>; "" for none.</summary>

@@ -71,12 +71,7 @@ internal static class HistoryTables
                 var roundId = reader.GetInt64(0);
                 if (!answers.TryGetValue(roundId, out var list))
                     answers[roundId] = list = [];
-                list.Add(new AnswerRecord(
-                    reader.GetString(1),
-                    Picks(reader.GetString(2)),
-                    reader.GetInt64(3) != 0,
-                    (AnswerEnd)reader.GetInt32(4),
-                    TimeSpan.FromMilliseconds(reader.GetInt64(5))));
+                list.Add(Answer(reader, 1));
             }
         }
 
@@ -89,19 +84,30 @@ internal static class HistoryTables
         var result = new List<RoundRecord>();
         while (read.Read())
         {
-            result.Add(new RoundRecord(
-                read.GetInt32(1),
-                read.GetString(2),
-                DateTimeOffset.FromUnixTimeMilliseconds(read.GetInt64(3)),
-                DateTimeOffset.FromUnixTimeMilliseconds(read.GetInt64(4)),
-                read.GetInt32(5),
-                read.GetInt32(6),
-                read.GetInt64(7) != 0,
-                answers.TryGetValue(read.GetInt64(0), out var list) ? list : []));
+            result.Add(Round(read, 1, answers.TryGetValue(read.GetInt64(0), out var list) ? list : []));
         }
 
         return result;
     }
+
+    /// <summary>A round from its columns scene, folder, started, ended, score, most_score, finished, the first at <paramref name="at"/>.</summary>
+    internal static RoundRecord Round(SqliteDataReader reader, int at, IReadOnlyList<AnswerRecord> answers) => new(
+        reader.GetInt32(at),
+        reader.GetString(at + 1),
+        DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(at + 2)),
+        DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(at + 3)),
+        reader.GetInt32(at + 4),
+        reader.GetInt32(at + 5),
+        reader.GetInt64(at + 6) != 0,
+        answers);
+
+    /// <summary>An answer from its columns file, picked, right, ended_by, milliseconds, the first at <paramref name="at"/>.</summary>
+    internal static AnswerRecord Answer(SqliteDataReader reader, int at) => new(
+        reader.GetString(at),
+        Picks(reader.GetString(at + 1)),
+        reader.GetInt64(at + 2) != 0,
+        (AnswerEnd)reader.GetInt32(at + 3),
+        TimeSpan.FromMilliseconds(reader.GetInt64(at + 4)));
 
     private static int[] Picks(string text) =>
         text.Length == 0 ? [] : [.. text.Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))];

@@ -24,24 +24,16 @@ internal sealed class ShippedQuiz
 
     public IKeyValueStore Store { get; }
 
-    public IEnumerable<SceneObject> Objects => Host.Runtime.Scenes.Roots.SelectMany(Tree);
+    public IEnumerable<SceneObject> Objects => LiveTree.Objects(Host);
 
     public int ScreenState => Find("screen.resolution").GetComponent<Animator>()!.GetInteger(Animator.StringToHash("ScreenState"));
 
     public bool MainBlocked => Find("screen.main").GetComponent<PanelGroup>()!.BlocksInput;
 
-    public SceneObject Find(string id) => Objects.Single(o => o.Id == id);
+    public SceneObject Find(string id) => LiveTree.Find(Host, id);
 
-    public string Text(string id) => Find(id).GetComponent<Label>()!.Text;
+    public string Text(string id) => LiveTree.Text(Host, id);
 
     /// <summary>Presses the control with that id, as a tap on it would, and runs the frame that takes the tap.</summary>
-    public void Press(string id)
-    {
-        var control = Find(id);
-        Assert.True(control.ActiveInHierarchy, "'" + id + "' is not on screen");
-        Host.Press(control.GetComponent<Button>()!);
-        Host.Tick();
-    }
-
-    private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
+    public void Press(string id) => LiveTree.Press(Host, id);
 }

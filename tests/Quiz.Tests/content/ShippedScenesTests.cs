@@ -16,7 +16,7 @@ namespace Quiz.Tests.content;
 [Collection(AudioInstanceCollection.Name)]
 public sealed class ShippedScenesTests : AudioInstanceTest
 {
-    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 28).Append(SceneMap.MyQuizzes));
+    public static TheoryData<int> Indices() => new(Enumerable.Range(0, 29).Append(SceneMap.MyQuizzes));
 
     /// <summary>Every scene but home, and where its back key leads.</summary>
     public static TheoryData<int, int> BackKeys()
@@ -93,7 +93,7 @@ public sealed class ShippedScenesTests : AudioInstanceTest
     [
         (14, 0), (15, 0), (16, 0),
         (17, 16), (18, 16), (19, 16), (20, 16), (21, 16),
-        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0), (27, 0), (SceneMap.MyQuizzes, 0),
+        (22, 0), (23, 0), (24, 0), (25, 0), (26, 0), (27, 0), (28, 0), (SceneMap.MyQuizzes, 0),
     ];
 
     [Theory]
@@ -354,6 +354,20 @@ public sealed class ShippedScenesTests : AudioInstanceTest
         host.Tick(3);
 
         Assert.Contains(host.Audio.Events, e => e.IsPlay && e.Clip == clip && e.Loop);
+    }
+
+    [Fact]
+    public void The_progress_page_is_reached_from_the_settings_past_their_sum()
+    {
+        var host = Open(SceneMap.Settings);
+        host.Tick(2);
+        var page = Objects(host).Select(o => o.GetComponent<SettingsPage>()).Single(p => p is not null)!;
+        Assert.False(Find(host, "progress").ActiveInHierarchy);
+
+        Press(host, "answer" + page.RightSlot);
+        Press(host, "progress");
+
+        Assert.Equal(SceneMap.Progress, host.Runtime.Scenes.ActiveSceneIndex);
     }
 
     [Fact]

@@ -26,6 +26,19 @@ public sealed class InputTests : StageTestBase
     }
 
     [Fact]
+    public void Typed_text_is_seen_in_its_own_frame_only_without_control_characters()
+    {
+        var seen = new List<string>();
+        Logged("Reader").OnFrameAction = l => seen.Add(l.Runtime.Time.Frame + ":" + new string(l.Runtime.Input.Typed));
+        foreach (var c in "/tmp")
+            Host.Input.Add(InputEvent.Typed(2, c));
+        Host.Input.Add(InputEvent.Typed(3, '\b'));
+        Host.Input.Add(InputEvent.Typed(3, 'é'));
+        Tick(4);
+        Assert.Equal(["1:", "2:/tmp", "3:é", "4:"], seen);
+    }
+
+    [Fact]
     public void Pointer_edges_last_one_frame_and_the_position_stays()
     {
         Host.Input.Add(InputEvent.PointerDown(2, new Vector2(10, 20)));
