@@ -55,6 +55,10 @@ check_folder() {
     file -b "$folder/$file" | grep -Eq "$kind" || fail "$folder/$file is not a $rid binary: $(file -b "$folder/$file")"
   done
   [[ -x $folder/$(executable "$rid") ]] || fail "$folder/$(executable "$rid") is not executable"
+  # A window program on Windows: started from the desktop, it opens no console beside the game.
+  if [[ $rid == win-* ]] && ! file -b "$folder/$(executable "$rid")" | grep -q '(GUI)'; then
+    fail "$folder/$(executable "$rid") is a console program: $(file -b "$folder/$(executable "$rid")")"
+  fi
   [[ -f $folder/content/scenes.json ]] || fail "$folder has no content/scenes.json"
   cmp -s <(cd content && find . -type f | sort) <(cd "$folder/content" && find . -type f | sort) ||
     fail "$folder/content does not hold the same files as content/"
