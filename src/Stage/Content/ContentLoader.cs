@@ -45,6 +45,15 @@ public sealed class ContentLoader
 
     internal BoundTypes BoundTypes { get; }
 
+    /// <summary>Where what was built was written; null unless <see cref="KeepWhereWritten"/> was called before the first read.</summary>
+    public WrittenPlaces? Places { get; private set; }
+
+    /// <summary>
+    /// From now on, keeps the file nodes of what is read (assets through their nodes too), so that
+    /// a tool can point at the line of a value the loader built.
+    /// </summary>
+    public WrittenPlaces KeepWhereWritten() => Places ??= new WrittenPlaces(runtime.AuthoredFields);
+
     /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
     public IReadOnlyCollection<IAsset> LoadedAssets => assets.Values;
 
@@ -63,6 +72,7 @@ public sealed class ContentLoader
         var tree = ReadTree(path, prefab: false, errors, at: null) ?? throw new ContentException(errors.Distinct().ToArray());
         var built = tree.Create(runtime);
         tree.Bind(built);
+        Places?.Remember(tree, built);
         return built.Roots;
     }
 
@@ -208,10 +218,14 @@ public sealed class ContentLoader
             {
                 // Most files of a folder of questions are read straight into their asset; one
                 // that cannot be is read again through its nodes, which report what is wrong.
-                asset = bound.StreamableFields ? streamed.TryRead(bytes, bound) : null;
+                asset = bound.StreamableFields && Places is null ? streamed.TryRead(bytes, bound) : null;
                 if (asset is null && fileReader.Parse(bytes, path, local) is { } json)
                 {
                     asset = ReadAsset(json, bound, local);
+                    if (asset is not null)
+                    {
+                        Places?.Remember(asset, json);
+                    }
                 }
             }
             finally
@@ -247,6 +261,7 @@ public sealed class ContentLoader
             built = prefab.Create(runtime);
             templates[prefab] = built; // before binding, so that a template may name itself
             prefab.Bind(built);
+            Places?.Remember(prefab, built);
         }
 
         return built;

@@ -17,12 +17,12 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         var report = new CheckReport();
         var runtime = folder.OpenRuntime(new MemoryLogSink());
         var loader = runtime.Content!;
-        var locator = new SourceLocator(folder.Root);
+        var places = loader.KeepWhereWritten();
         var fit = new TextFit(metrics);
-        var scenes = new SceneChecks(runtime.Components, locator, fit, report);
+        var scenes = new SceneChecks(places, fit, report);
         CheckScenes(folder, loader, scenes, report);
         MediaChecks.Check(loader, report);
-        var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
+        var counts = CheckQuestionFolders(folder, loader, fit, scenes, report);
         foreach (var (name, (scene, _)) in scenes.Played.OrderBy(p => p.Value.Scene, StringComparer.Ordinal))
         {
             if (counts.GetValueOrDefault(name) == 0)
@@ -81,7 +81,6 @@ internal sealed class ContentChecker(IFontMetrics metrics)
     private static Dictionary<string, int> CheckQuestionFolders(
         ContentFolder folder,
         ContentLoader loader,
-        SourceLocator locator,
         TextFit fit,
         SceneChecks scenes,
         CheckReport report)
@@ -147,7 +146,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 report.Questions++;
                 count++;
                 points.Add(question.AddScore);
-                if (locator.File(path) is { } tree)
+                if (loader.Places?.Of(question) is { } tree)
                 {
                     CheckQuestion(question, tree, fit, boxes, report);
                 }

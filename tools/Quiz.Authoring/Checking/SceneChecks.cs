@@ -9,7 +9,7 @@ namespace Quiz.Authoring.Checking;
 /// does not fit, audio managers' sound tables, and which quiz screen shows which question folder.
 /// Findings point at where the value was written.
 /// </summary>
-internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
+internal sealed class SceneChecks(WrittenPlaces places, TextFit fit, CheckReport report)
 {
     private readonly AuthoredFields fields = new();
 
@@ -36,12 +36,12 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         CheckLabel(scene, obj, label);
                         break;
                     case AudioManager audio:
-                        CheckSounds(scene, obj, audio);
+                        CheckSounds(scene, audio);
                         break;
                     case UIManager presenter:
                         screen ??= BoxesOf(presenter);
                         break;
-                    case QuizSet quiz when CheckSet(scene, obj, quiz.Set) is { } set:
+                    case QuizSet quiz when CheckSet(scene, quiz) is { } set:
                         folders.Add(set.QuestionsFolder);
                         Played.TryAdd(set.QuestionsFolder, (scene, set));
                         break;
@@ -93,14 +93,15 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// The row of a set whose folder can be played. A set named by the table plays the table's row,
     /// whatever its scene writes; a QuizSet plays what its scene writes, so that is checked here.
     /// </summary>
-    private QuizSetParameters? CheckSet(string scene, SceneObject obj, QuizSetParameters set)
+    private QuizSetParameters? CheckSet(string scene, QuizSet quiz)
     {
+        var set = quiz.Set;
         string[] rowFields = ["folder", "penalty", "nextScene"];
         if (set.ComponentName != nameof(QuizSet))
         {
             foreach (var field in rowFields)
             {
-                if (locator.Locate(scene, obj.Id, set.ComponentName, field) is { Kind: not ContentNodeKind.Object } written)
+                if (places.Of(quiz, field) is { } written)
                 {
                     Warn(written, scene, set.ComponentName + " plays its own row of the set table, so its \"" + field +
                         "\" is not read; place a " + nameof(QuizSet) + " to choose it in the scene");
@@ -112,13 +113,13 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
 
         if (set.NextSceneIndex is int next && (next < 0 || next >= SceneCount))
         {
-            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "nextScene"), scene,
+            Warn(WrittenAt(quiz, "nextScene"), scene,
                 "nextScene " + next + " is outside the scene list (0 to " + (SceneCount - 1) + "), so " + QuizSet.NextActionName + " stays in this scene");
         }
 
         if (!ContentPaths.IsPlainName(set.QuestionsFolder))
         {
-            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "folder"), scene,
+            Warn(WrittenAt(quiz, "folder"), scene,
                 "the quiz's folder is '" + set.QuestionsFolder + "', not the plain name of a folder under " +
                 ContentResourceLoader.ResourcesFolder + "/, so it has nothing to play");
             return null;
@@ -127,21 +128,18 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         return set;
     }
 
-    private string NameOf(Type type) =>
-        registry.Names.FirstOrDefault(name => registry.TryGet(name, out var t) && t == type) ?? type.Name;
-
     private void CheckLabel(string scene, SceneObject obj, Label label)
     {
         if (fit.Problem(label.Text, ScreenRect.Box(label, ScreenRect.Of(obj))) is { } problem)
         {
-            Warn(locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text"), scene, problem);
+            Warn(WrittenAt(label, "text"), scene, problem);
         }
     }
 
-    private void CheckSounds(string scene, SceneObject obj, AudioManager audio)
+    private void CheckSounds(string scene, AudioManager audio)
     {
         var sounds = Authored(audio, "sounds") as Sound[] ?? [];
-        var table = locator.Locate(scene, obj.Id, NameOf(typeof(AudioManager)), "sounds");
+        var table = WrittenAt(audio, "sounds");
         foreach (var (entry, message) in SoundTableRules.Check(sounds))
         {
             var at = table;
@@ -153,6 +151,9 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
             Warn(at, scene, message);
         }
     }
+
+    /// <summary>Where the field's value was written, or the component itself when its file leaves the field out.</summary>
+    private ContentNode? WrittenAt(Component component, string field) => places.Of(component, field) ?? places.Of(component);
 
     private void Warn(ContentNode? at, string scene, string message) =>
         report.Add(at is null ? new Finding(true, ContentError.InFile(scene, message)) : Finding.Warning(at, message));
