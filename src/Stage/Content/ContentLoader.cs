@@ -48,10 +48,7 @@ public sealed class ContentLoader
     /// <summary>Where what was built was written; null unless <see cref="KeepWhereWritten"/> was called before the first read.</summary>
     public WrittenPlaces? Places { get; private set; }
 
-    /// <summary>
-    /// From now on, keeps the file nodes of what is read (assets through their nodes too), so that
-    /// a tool can point at the line of a value the loader built.
-    /// </summary>
+    /// <summary>From now on keeps where what is read was written (assets read through their nodes), for a tool that points at lines.</summary>
     public WrittenPlaces KeepWhereWritten() => Places ??= new WrittenPlaces(runtime.AuthoredFields);
 
     /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
