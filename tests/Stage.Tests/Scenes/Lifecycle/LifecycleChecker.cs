@@ -57,6 +57,12 @@ public sealed partial class LifecycleChecker
                 continue;
             }
 
+            if (entry is OpApplied { Reaction: true } reaction)
+            {
+                Apply(reaction);
+                continue;
+            }
+
             CheckSettled();
             switch (entry)
             {

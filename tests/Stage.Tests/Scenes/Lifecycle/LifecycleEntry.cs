@@ -44,12 +44,15 @@ public sealed record Drawn(bool[] Active, bool[] Destroyed) : LifecycleEntry
     public override string ToString() => "drawn";
 }
 
-/// <summary>An operation as carried out, its picks resolved to object numbers (null: a new root).</summary>
-public sealed record OpApplied(LifecycleOpKind Kind, int? Target, bool Flag, int Choice, bool InFrame) : LifecycleEntry
+/// <summary>
+/// An operation as carried out, its picks resolved to object numbers (null: a new root). One a
+/// deactivation hook carries out as armed before is a reaction: it happens in the middle of a step.
+/// </summary>
+public sealed record OpApplied(LifecycleOpKind Kind, int? Target, bool Flag, int Choice, bool InFrame, bool Reaction = false) : LifecycleEntry
 {
     public override string ToString()
     {
-        var at = InFrame ? " (in a frame hook)" : "";
+        var at = Reaction ? " (in that deactivation hook)" : InFrame ? " (in a frame hook)" : "";
         var under = Target is { } t ? "under #" + t : "as a root";
         return Kind switch
         {
@@ -58,7 +61,8 @@ public sealed record OpApplied(LifecycleOpKind Kind, int? Target, bool Flag, int
             LifecycleOpKind.Destroy => "destroy #" + Target + at,
             LifecycleOpKind.Instantiate => "instantiate " + ObjectShape.Templates[Choice].Name + " " + under + at,
             LifecycleOpKind.Load => "ask to load scene " + Choice + at,
-            _ => "keep #" + Target + " across loads" + at,
+            LifecycleOpKind.Keep => "keep #" + Target + " across loads" + at,
+            _ => "arm #" + Target + " to destroy #" + Choice + " when it is next deactivated" + at,
         };
     }
 }

@@ -11,12 +11,14 @@ public enum LifecycleOpKind
     Instantiate,
     Load,
     Keep,
+    DestroyOnDeactivate,
 }
 
 /// <summary>
 /// One step of a generated run. <see cref="Pick"/> chooses an object among those placed so far
 /// (modulo their count; for Create and Instantiate one past the last means a new root),
-/// <see cref="Choice"/> a template or a scene. An operation marked <see cref="InFrame"/> runs
+/// <see cref="Choice"/> a template, a scene, or how far after the pick lies the object that the
+/// pick's next deactivation hook destroys. An operation marked <see cref="InFrame"/> runs
 /// inside a frame hook of the next frame instead of between frames.
 /// </summary>
 public readonly record struct LifecycleOp(LifecycleOpKind Kind, int Pick, int Choice, bool Flag, bool InFrame)
@@ -46,7 +48,8 @@ public readonly record struct LifecycleOp(LifecycleOpKind Kind, int Pick, int Ch
             LifecycleOpKind.Destroy => "destroy pick " + Pick + when,
             LifecycleOpKind.Instantiate => "instantiate template " + Choice + " under pick " + Pick + when,
             LifecycleOpKind.Load => "load scene " + Choice + when,
-            _ => "keep pick " + Pick + " across loads" + when,
+            LifecycleOpKind.Keep => "keep pick " + Pick + " across loads" + when,
+            _ => "arm pick " + Pick + " to destroy the object " + (Choice + 1) + " after it when it is next deactivated" + when,
         };
     }
 
@@ -58,6 +61,7 @@ public readonly record struct LifecycleOp(LifecycleOpKind Kind, int Pick, int Ch
         < 70 => LifecycleOpKind.Destroy,
         < 80 => LifecycleOpKind.Instantiate,
         < 89 => LifecycleOpKind.Load,
-        _ => LifecycleOpKind.Keep,
+        < 95 => LifecycleOpKind.Keep,
+        _ => LifecycleOpKind.DestroyOnDeactivate,
     };
 }

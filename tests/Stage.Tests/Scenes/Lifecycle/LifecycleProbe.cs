@@ -21,6 +21,9 @@ public sealed class LifecycleProbe : Component
 
     public string Label => "#" + Number + " " + Object.Name;
 
+    /// <summary>Runs once, in the next deactivation hook; not authored, so a copy starts without it.</summary>
+    public Action? OnNextDeactivate { get; set; }
+
     protected override void OnCreate() => Write(Hook.Create);
 
     protected override void OnActivate() => Write(Hook.Activate);
@@ -33,7 +36,13 @@ public sealed class LifecycleProbe : Component
 
     protected override void OnFrame() => Write(Hook.Frame);
 
-    protected override void OnDeactivate() => Write(Hook.Deactivate);
+    protected override void OnDeactivate()
+    {
+        Write(Hook.Deactivate);
+        var reaction = OnNextDeactivate;
+        OnNextDeactivate = null;
+        reaction?.Invoke();
+    }
 
     private IEnumerator<Wait> Steps()
     {

@@ -91,6 +91,18 @@ public sealed class LifecycleRun
                 }
 
                 var target = objects[op.Pick % objects.Count];
+                if (op.Kind == LifecycleOpKind.DestroyOnDeactivate)
+                {
+                    var victim = objects[(op.Pick + op.Choice + 1) % objects.Count];
+                    Log.Add(new OpApplied(op.Kind, NumberOf(target), op.Flag, NumberOf(victim)!.Value, op.InFrame));
+                    target.GetComponent<LifecycleProbe>()!.OnNextDeactivate = () =>
+                    {
+                        Log.Add(new OpApplied(LifecycleOpKind.Destroy, NumberOf(victim), false, 0, false, Reaction: true));
+                        scenes.Destroy(victim);
+                    };
+                    break;
+                }
+
                 Log.Add(new OpApplied(op.Kind, NumberOf(target), op.Flag, 0, op.InFrame));
                 if (op.Kind == LifecycleOpKind.SetActive)
                 {
