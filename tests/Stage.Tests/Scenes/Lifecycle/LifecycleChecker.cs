@@ -171,6 +171,7 @@ public sealed partial class LifecycleChecker
     {
         Require(phase is LifecyclePhase.Frames or LifecyclePhase.Routines, node + "'s routine stepped outside step 5");
         phase = LifecyclePhase.Routines;
+        Require(!node.Destroyed, node + "'s routine stepped after its object was destroyed");
         Require(!node.Pending, node + "'s routine stepped while its object was about to be destroyed");
         Require(node.FirstFrameAt < frame, node + "'s routine, which waits a frame, stepped in the frame it started");
     }
