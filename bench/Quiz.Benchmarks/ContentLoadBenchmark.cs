@@ -18,6 +18,8 @@ namespace Quiz.Benchmarks;
 /// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
 /// nodes, as a file with a mistake still is. The loader reads clean question files from their
 /// tokens, without nodes, and through its own buffer, so the whole load is not the sum of these.
+/// The rest weigh the loader's token reader against System.Text.Json's source-generated code:
+/// from the files as ReadOnly reads them, and from their bytes held in memory, with no files.
 /// </summary>
 [MemoryDiagnoser]
 public class ContentLoadBenchmark
@@ -33,6 +35,7 @@ public class ContentLoadBenchmark
     private string shipped = "";
     private string generated = "";
     private int shippedQuestions;
+    private byte[][] generatedBytes = [];
 
     [GlobalSetup]
     public void Setup()
@@ -73,6 +76,8 @@ public class ContentLoadBenchmark
         {
             File.WriteAllBytes(Path.Combine(generated, "images", Picture(p)), Convert.FromHexString("89504E470D0A1A0A0000000D49484452000000F0000000B00806000000"));
         }
+
+        generatedBytes = [.. GeneratedFiles().Select(File.ReadAllBytes)];
     }
 
     [GlobalCleanup]
@@ -129,6 +134,47 @@ public class ContentLoadBenchmark
         }
 
         return nodes;
+    }
+
+    /// <summary>The 10,000 read as the ReadOnly benchmark reads them, then made into questions by System.Text.Json's generated code.</summary>
+    [Benchmark]
+    public int GeneratedFolderOf10000SourceGenerated()
+    {
+        var count = 0;
+        foreach (var file in GeneratedFiles())
+        {
+            count += GeneratedQuestionJson.Read(File.ReadAllBytes(file)).Answers.Count > 0 ? 1 : 0;
+        }
+
+        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Read " + count + " of " + GeneratedQuestions + " generated questions.");
+    }
+
+    /// <summary>The 10,000 files' bytes, read once in the setup, made into questions by the loader's token reader: no file system.</summary>
+    [Benchmark]
+    public int GeneratedBytesOf10000FromTokens()
+    {
+        var reader = new StreamedAssetReader((_, _) => null);
+        var bound = new BoundTypes(new AuthoredFields()).Of(typeof(Question));
+        var count = 0;
+        foreach (var bytes in generatedBytes)
+        {
+            count += reader.TryRead(bytes, bound) is Question ? 1 : 0;
+        }
+
+        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Read " + count + " of " + GeneratedQuestions + " generated questions.");
+    }
+
+    /// <summary>The same bytes made into questions by System.Text.Json's source-generated code.</summary>
+    [Benchmark]
+    public int GeneratedBytesOf10000SourceGenerated()
+    {
+        var count = 0;
+        foreach (var bytes in generatedBytes)
+        {
+            count += GeneratedQuestionJson.Read(bytes).Answers.Count > 0 ? 1 : 0;
+        }
+
+        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Read " + count + " of " + GeneratedQuestions + " generated questions.");
     }
 
     private IEnumerable<string> GeneratedFiles() =>

@@ -44,7 +44,7 @@ public sealed class CheckCommandTests : IDisposable
     [InlineData(true, true, ExitCodes.Mistakes)]
     [InlineData(false, false, ExitCodes.Success)]
     [InlineData(false, true, ExitCodes.Mistakes)]
-    public void ErrorsFailTheCheckAndWarningsOnlyWhenStrict(bool withError, bool strict, int expected)
+    public void Errors_fail_the_check_and_warnings_only_when_strict(bool withError, bool strict, int expected)
     {
         WriteHome(withError ? SceneWithBadAction : GoodScene);
         content.Write("Resources/Questions/01-sky.json", QuestionWithoutCorrectAnswer);
@@ -63,7 +63,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void AQuestionFileTheAppRefusesGetsItsErrorsAndNoWarnings()
+    public void A_question_file_the_app_refuses_gets_its_errors_and_no_warnings()
     {
         WriteHome(GoodScene);
         content.Write("Resources/Questions/01-bad.json", """
@@ -87,7 +87,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void AQuestionOrAnswerTextOverTheLimitIsAnErrorThatNamesTheLimit()
+    public void A_question_or_answer_text_over_the_limit_is_an_error_that_names_the_limit()
     {
         WriteHome(GoodScene);
         content.Write("Resources/Questions/01-long.json", "{ \"info\": \"" + new string('q', 2001) +
@@ -107,7 +107,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void EveryPictureAndSoundTheAppWouldRefuseIsAnErrorAtItsFile()
+    public void Every_picture_and_sound_the_app_would_refuse_is_an_error_at_its_file()
     {
         WriteHome("""
             { "objects": [
@@ -152,7 +152,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void QuestionWarningsPointAtTheFieldsTheyAreAbout()
+    public void Question_warnings_point_at_the_fields_they_are_about()
     {
         WriteHome(GoodScene);
         content.Write("Resources/Questions/01-bad.json", """
@@ -233,7 +233,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void SceneWarningsFindTheSoundTableAndLabelsInThePrefabOrTheOverride()
+    public void Scene_warnings_find_the_sound_table_and_labels_in_the_prefab_or_the_override()
     {
         content.Write("scenes.json", SceneList);
         content.Write("prefabs/audio.json", """
@@ -280,7 +280,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void QuestionTextsAreMeasuredAgainstTheLabelsOfTheQuizScreenThatPlaysThem()
+    public void Question_texts_are_measured_against_the_labels_of_the_quiz_screen_that_plays_them()
     {
         content.Write("scenes.json", SceneList);
         content.Write("assets/GameEvents.json", """{ "type": "GameEvents" }""");
@@ -353,7 +353,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSceneListIsOneError()
+    public void A_missing_scene_list_is_one_error()
     {
         content.Write("Resources/Questions/01.json", """{ "info": "Sky?", "answers": [ { "info": "Blue", "isCorrect": true } ] }""");
 
@@ -369,7 +369,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void FilesTheAppLeavesAloneAndFoldersNoSetPlaysAreWarnedAbout()
+    public void Files_the_app_leaves_alone_and_folders_no_set_plays_are_warned_about()
     {
         WriteHome(GoodScene);
         content.Write("Resources/Questions/notes.txt", "ideas");

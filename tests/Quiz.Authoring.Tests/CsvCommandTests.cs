@@ -12,7 +12,7 @@ public sealed class CsvCommandTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void ImportWritesOneFilePerRowNumberedAfterTheFolderFiles()
+    public void Import_writes_one_file_per_row_numbered_after_the_folder_files()
     {
         content.Write("Resources/Questions3/12-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
         var csv = content.Beside("q.csv");
@@ -56,7 +56,7 @@ public sealed class CsvCommandTests : IDisposable
     [InlineData("Sky?,Blue,Green,,,,,1,Single,,,Red", "row 3, column after points, value \"Red\": the row has more fields than the header")]
     [InlineData("\"Sky, \"\"up\"\"\nthere?\",Blue,Green,,,,,1,,,\nSea?,Blue,,,,,,9,,,", "row 4 (line 5), column correct, value \"9\": there is no answer 9")]
     [MemberData(nameof(RowsWithTextsTooLong))]
-    public void ABadRowIsNamedByRowColumnAndValueAndNothingIsWritten(string badRow, string said)
+    public void A_bad_row_is_named_by_row_column_and_value_and_nothing_is_written(string badRow, string said)
     {
         content.Write("Resources/Questions3/01-keep.json", """{ "info": "Keep", "answers": [] }""");
         var csv = content.Beside("q.csv");
@@ -75,7 +75,7 @@ public sealed class CsvCommandTests : IDisposable
     [InlineData("question,answer1,answer1,correct", "row 1, column 3, value \"answer1\": this column is named twice")]
     [InlineData("question,answer1,answer2", "row 1, column correct: the header has no column 'correct'")]
     [InlineData("", "the file is empty")]
-    public void AHeaderThatCannotBeReadIsReported(string header, string said)
+    public void A_header_that_cannot_be_read_is_reported(string header, string said)
     {
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, header + (header.Length > 0 ? "\nSky?,Blue,1\n" : ""));
@@ -88,7 +88,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNotUtf8IsRefusedWithTheByteAndItsRow()
+    public void A_file_that_is_not_UTF8_is_refused_with_the_byte_and_its_row()
     {
         var csv = content.Beside("latin1.csv");
         var bytes = Encoding.UTF8.GetBytes(Header + "\nSky?,Blue,Green,,,,,1,,,\n\"Caf").Concat(new byte[] { 0xE9 })
@@ -104,7 +104,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void ImportWarnsAboutRowsThatWouldTroubleAPlayerButWritesThem()
+    public void Import_warns_about_rows_that_would_trouble_a_player_but_writes_them()
     {
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, Header + "\nSky?,Blue,Green,,,,,1;2,Single,,\n");
@@ -119,7 +119,7 @@ public sealed class CsvCommandTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData(";")]
-    public void ExportThenImportGivesTheSameQuestions(string? delimiter)
+    public void Export_then_import_gives_the_same_questions(string? delimiter)
     {
         Question[] questions =
         [
@@ -153,7 +153,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void ExportRefusesAQuestionNoRowCanHoldAndWritesNothing()
+    public void Export_refuses_a_question_no_row_can_hold_and_writes_nothing()
     {
         content.Write("Resources/Questions/01.json", """{ "info": "Fine", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
         content.Write("Resources/Questions/02.json", """{ "info": "Now!", "answers": [ { "info": "Yes", "isCorrect": true } ], "useTimer": true, "timer": 0 }""");
@@ -244,7 +244,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void ExportKeepsAnExistingFileUnlessForced()
+    public void Export_keeps_an_existing_file_unless_forced()
     {
         content.Write("Resources/Questions/01.json", """{ "info": "Fine", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
         var csv = content.Beside("out.csv");

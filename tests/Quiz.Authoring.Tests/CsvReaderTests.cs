@@ -15,7 +15,7 @@ public sealed class CsvReaderTests
     [InlineData("a,b,", ',', "a|b|")]
     [InlineData("5\" tall,x", ',', "5\" tall|x")]
     [InlineData("a,b;c", ';', "a,b|c")]
-    public void FieldsAreSplitAsRfc4180Says(string text, char delimiter, string expected)
+    public void Fields_are_split_as_RFC_4180_says(string text, char delimiter, string expected)
     {
         var rows = CsvReader.Parse(text, delimiter);
 
@@ -23,7 +23,7 @@ public sealed class CsvReaderTests
     }
 
     [Fact]
-    public void RowsAreNumberedAsASpreadsheetShowsThemWithTheLineTheyStartOn()
+    public void Rows_are_numbered_as_a_spreadsheet_shows_them_with_the_line_they_start_on()
     {
         var rows = CsvReader.Parse("h1,h2\n\"multi\nline\",x\n\nlast,y", ',');
 
@@ -35,7 +35,7 @@ public sealed class CsvReaderTests
     [InlineData("a,\"open\nb,c", 1, 1, "no closing quote")]
     [InlineData("h\n\"done\"x,y", 2, 2, "after the closing quote of field 1")]
     [InlineData("h\nz,\"two\nlines\" x,y", 2, 3, "after the closing quote of field 2")]
-    public void BrokenQuotingIsReportedWithItsRow(string text, int row, int line, string said)
+    public void Broken_quoting_is_reported_with_its_row(string text, int row, int line, string said)
     {
         var ex = Assert.Throws<CsvFormatException>(() => CsvReader.Parse(text, ','));
 
@@ -44,7 +44,7 @@ public sealed class CsvReaderTests
     }
 
     [Fact]
-    public void TrimmingDropsTheSpacesAroundAFieldButNotThoseInsideItsQuotes()
+    public void Trimming_drops_the_spaces_around_a_field_but_not_those_inside_its_quotes()
     {
         var row = Assert.Single(CsvReader.Parse(" a ,\t\" b \" , c d ,", ',', trimUnquoted: true));
 
@@ -57,11 +57,11 @@ public sealed class CsvReaderTests
     [InlineData("\"question;with;semicolons\",answer1\n", ',')]
     [InlineData("question;answer1,with comma;correct\n", ';')]
     [InlineData("question\nx;y;z", ',')]
-    public void TheDelimiterIsTakenFromTheHeaderRow(string text, char expected) =>
+    public void The_delimiter_is_taken_from_the_header_row(string text, char expected) =>
         Assert.Equal(expected, CsvReader.DetectDelimiter(text));
 
     [Fact]
-    public void WrittenFieldsReadBackTheSame()
+    public void Written_fields_read_back_the_same()
     {
         string[] row = ["plain", "with, comma", "with; semicolon", "say \"hi\"", "two\nlines", " padded ", "", "ünïcödé ✓"];
 

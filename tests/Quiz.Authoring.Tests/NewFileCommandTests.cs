@@ -9,7 +9,7 @@ public sealed class NewFileCommandTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void NewQuestionWritesTheDefaultsAndNumbersTheNextOnesWithoutReplacingAny()
+    public void New_question_writes_the_defaults_and_numbers_the_next_ones_without_replacing_any()
     {
         for (var i = 0; i < 3; i++)
         {
@@ -26,7 +26,7 @@ public sealed class NewFileCommandTests : IDisposable
     }
 
     [Fact]
-    public void NewQuestionInAFolderNoSetPlaysSaysSo()
+    public void New_question_in_a_folder_no_set_plays_says_so()
     {
         var run = content.Run("new-question", "MyQuiz");
 
@@ -35,7 +35,7 @@ public sealed class NewFileCommandTests : IDisposable
     }
 
     [Fact]
-    public void NewEventsWritesAHubTheLoaderReadsAndNumbersTheSecond()
+    public void New_events_writes_a_hub_the_loader_reads_and_numbers_the_second()
     {
         Assert.Equal(ExitCodes.Success, content.Run("new-events").Code);
         Assert.Equal(ExitCodes.Success, content.Run("new-events", "assets/").Code);
@@ -59,7 +59,7 @@ public sealed class NewFileCommandTests : IDisposable
     [InlineData("export-csv", "../Questions", "is a path")]
     [InlineData("new-events", "../assets", "'..'")]
     [InlineData("new-events", "/tmp/assets", "absolute")]
-    public void AFolderNameWithAPathInItIsRefusedAndNothingIsWritten(string command, string folder, string said)
+    public void A_folder_name_with_a_path_in_it_is_refused_and_nothing_is_written(string command, string folder, string said)
     {
         content.Write("questions.csv", "question,answer1,correct\nQ,A,1\n");
         string[] args = command switch
@@ -83,11 +83,11 @@ public sealed class NewFileCommandTests : IDisposable
     [InlineData("import-csv", "only-a-file.csv")]
     [InlineData("check", "--strictly")]
     [InlineData("rename-question", "Questions")]
-    public void ACommandLineThatDoesNotParseIsRefused(string command, string argument) =>
+    public void A_command_line_that_does_not_parse_is_refused(string command, string argument) =>
         Assert.Equal(ExitCodes.Refused, content.Run(command, argument).Code);
 
     [Fact]
-    public void AContentFolderThatIsNotThereIsRefused()
+    public void A_content_folder_that_is_not_there_is_refused()
     {
         var run = CliResult.Of(["--content", content.Beside("nowhere"), "new-question", "Questions"]);
 

@@ -5,7 +5,7 @@ namespace Quiz.Authoring.Tests;
 public sealed class ShippedContentTests
 {
     [Fact]
-    public void TheShippedContentHasNoErrors()
+    public void The_shipped_content_has_no_errors()
     {
         var root = RepositoryFolder.Content();
 

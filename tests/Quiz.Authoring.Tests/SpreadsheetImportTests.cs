@@ -14,7 +14,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void APlatformTemplateIsReadByItsHeadersLeadingWordsUnderItsHints()
+    public void A_platform_template_is_read_by_its_headers_leading_words_under_its_hints()
     {
         var csv = content.Beside("platform.csv");
         File.WriteAllText(csv, """
@@ -42,7 +42,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void UnknownHeadersAreEachNamedWithTheKnownColumnsListedOnce()
+    public void Unknown_headers_are_each_named_with_the_known_columns_listed_once()
     {
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, "question,colour,answer1,shape,correct,answer 7\nSky?,blue,Blue,round,1,x\n");
@@ -58,7 +58,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void ReplaceTakesThePlaceOfTheFolderQuestionsAndLeavesOtherFiles()
+    public void Replace_takes_the_place_of_the_folder_questions_and_leaves_other_files()
     {
         content.Write("Resources/Questions3/07-old.json", QuestionJson.Write(Question.Create("Old", [new("Yes", true)])));
         content.Write("Resources/Questions3/08-older.json", """{ "info": 7 }""");
@@ -75,7 +75,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void WithoutReplaceARowAlreadyInTheFolderOrEarlierInTheFileIsReportedAndNotWritten()
+    public void Without_replace_a_row_already_in_the_folder_or_earlier_in_the_file_is_reported_and_not_written()
     {
         content.Write("Resources/Questions3/07-old.json", QuestionJson.Write(Question.Create("Old", [new("Yes", true), new("No", false)])));
         var csv = content.Beside("q.csv");
@@ -97,7 +97,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatIsNotThereIsRefusedWithTheFoldersThatAreUnlessItIsAskedFor()
+    public void A_folder_that_is_not_there_is_refused_with_the_folders_that_are_unless_it_is_asked_for()
     {
         Directory.CreateDirectory(Path.Combine(content.Root, "Resources", "Questions1"));
         var csv = content.Beside("q.csv");
@@ -116,7 +116,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void TextsTooWideForTheQuizScreenAreWarnedAboutAndTheSummarySaysToRunCheck()
+    public void Texts_too_wide_for_the_quiz_screen_are_warned_about_and_the_summary_says_to_run_check()
     {
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, Header + "\nSky?,Blue," + string.Join(' ', Enumerable.Repeat("green", 40)) + ",,1,,,\n");
@@ -129,7 +129,7 @@ public sealed class SpreadsheetImportTests : IDisposable
     }
 
     [Fact]
-    public void FileNamesKeepAccentedLettersAndTextsKeepTheirCharacters()
+    public void File_names_keep_accented_letters_and_texts_keep_their_characters()
     {
         var csv = content.Beside("q.csv");
         File.WriteAllText(csv, Header + "\nZählen: ce știi? 🐘,Ελέφαντας 🐘,Слон,,1,,,\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));

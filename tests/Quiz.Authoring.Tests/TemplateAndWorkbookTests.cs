@@ -18,7 +18,7 @@ public sealed class TemplateAndWorkbookTests : IDisposable
     [Theory]
     [InlineData("template.csv")]
     [InlineData("template.xlsx")]
-    public void ATemplateImportsAsItsExampleOfEachKindOfQuestion(string name)
+    public void A_template_imports_as_its_example_of_each_kind_of_question(string name)
     {
         var path = content.Beside(name);
 
@@ -42,7 +42,7 @@ public sealed class TemplateAndWorkbookTests : IDisposable
     }
 
     [Fact]
-    public void TheCsvTemplateSaysTheLimitsInItsHeaderAndIsKeptUnlessForced()
+    public void The_CSV_template_says_the_limits_in_its_header_and_is_kept_unless_forced()
     {
         var path = content.Beside("template.csv");
         Assert.Equal(ExitCodes.Success, content.Run("template", path).Code);
@@ -57,7 +57,7 @@ public sealed class TemplateAndWorkbookTests : IDisposable
     }
 
     [Fact]
-    public void AWorkbookIsReadByItsRowNumbersWithNumberCellsAsTheSheetShowsThem()
+    public void A_workbook_is_read_by_its_row_numbers_with_number_cells_as_the_sheet_shows_them()
     {
         var path = content.Beside("quiz.xlsx");
         Workbook(path, sheet =>
@@ -85,7 +85,7 @@ public sealed class TemplateAndWorkbookTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNotAWorkbookIsRefusedInPlainWords()
+    public void A_file_that_is_not_a_workbook_is_refused_in_plain_words()
     {
         var path = content.Beside("quiz.xlsx");
         File.WriteAllText(path, "question,correct\nSky?,1\n");

@@ -18,6 +18,6 @@ public sealed class TextFitTests
     [InlineData("ab\ncd", 100f, 12f, false, "the text needs 2 lines at font size 10 (24 units high), but its label shows 1 line (12 high)")]
     [InlineData("<color=red>abcd</color>", 20f, 12f, true, null)]
     [InlineData("abcd", 0f, 12f, true, null)]
-    public void ATextFitsWhenItsLinesAllShow(string text, float width, float height, bool wrap, string? expected) =>
+    public void A_text_fits_when_its_lines_all_show(string text, float width, float height, bool wrap, string? expected) =>
         Assert.Equal(expected, fit.Problem(text, new LabelBox(width, height, 10f, wrap)));
 }

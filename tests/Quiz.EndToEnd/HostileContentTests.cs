@@ -33,7 +33,7 @@ public sealed class HostileContentTests(DisplayFixture display) : IDisposable
                   "components": [ { "type": "Label", "text": "WORD", "fontSize": 32 } ] }
               ] } ] }
             """.Replace("WORD", new string('w', 1_000_000), StringComparison.Ordinal));
-        PngWriter.Write(new RgbImage(1, 100_000, [.. Enumerable.Repeat(Convert.FromHexString(Tall[1..]), 100_000).SelectMany(rgb => rgb)]), Path.Combine(images, "tall.png"));
+        new RgbImage(1, 100_000, [.. Enumerable.Repeat(Convert.FromHexString(Tall[1..]), 100_000).SelectMany(rgb => rgb)]).WritePng(Path.Combine(images, "tall.png"));
         using (var huge = File.Create(Path.Combine(images, "huge.png")))
         {
             huge.SetLength(1L << 30); // sparse: takes no room on the disk
@@ -47,7 +47,7 @@ public sealed class HostileContentTests(DisplayFixture display) : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("images/huge.png is not drawn: it is 1024 MB, more than the 64 MB a picture file may be", result.StandardError, StringComparison.Ordinal);
-        var image = PngReader.Read(shot);
+        var image = RgbImage.ReadPng(shot);
         (int X, int Y) At(float x, float y) => ((int)(x * image.Width / 1280f), (int)((720 - y) * image.Height / 720f));
         foreach (var (x, y, colour) in new[] { (200f, 450f, Tall), (1000f, 450f, Missing), (640f, 650f, Background) })
         {

@@ -79,7 +79,7 @@ public sealed class PreviewTests(DisplayFixture display) : IDisposable
             ["--content", content, "--mute", "--frames", "30", "--screenshot", shot, "--question", Path.Combine(content, Question)],
             display.Environment(folder.File("data")));
         Assert.True(result.ExitCode == 0, result.ToString());
-        return PngReader.Read(shot);
+        return RgbImage.ReadPng(shot);
     }
 
     private string CopyShippedContent()

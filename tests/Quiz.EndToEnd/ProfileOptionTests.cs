@@ -66,6 +66,6 @@ public sealed class ProfileOptionTests(DisplayFixture display, ITestOutputHelper
             ["--content", QuizStageApp.ShippedContent, "--data-dir", Data, "--mute", "--scene", "14", "--frames", "5", "--screenshot", shot, .. profile],
             display.Environment(folder.Path));
         Assert.True(result.ExitCode == 0, result.ToString());
-        return PngReader.Read(shot);
+        return RgbImage.ReadPng(shot);
     }
 }

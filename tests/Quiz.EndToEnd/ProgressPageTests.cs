@@ -97,7 +97,7 @@ public sealed class ProgressPageTests(DisplayFixture display, ITestOutputHelper 
             ["--content", content, "--mute", "--scene", ProgressScene + "", "--data-dir", folder.Path, "--frames", "90", "--screenshot", shot],
             display.Environment(folder.Path));
         Assert.True(shown.ExitCode == 0, shown.ToString());
-        var page = PngReader.Read(shot);
+        var page = RgbImage.ReadPng(shot);
         var layout = SceneLayout.Of(content, ProgressScene, "content");
 
         // Both rounds: the title line counts them; one finished round is one bar of quiz 1; today's

@@ -122,7 +122,7 @@ public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper 
 
         var picture = Path.Combine(Data, "content", "images", "background-home.png");
         Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
-        PngWriter.Write(new RgbImage(64, 64, rgb), picture);
+        new RgbImage(64, 64, rgb).WritePng(picture);
 
         var (_, shot) = Run("replaced", Home);
 
@@ -154,6 +154,6 @@ public sealed class QuizPackDropTests(DisplayFixture display, ITestOutputHelper 
             display.Environment(folder.Path));
         Assert.True(result.ExitCode == 0, result.ToString());
         output.WriteLine(name + ": " + shot);
-        return (result, PngReader.Read(shot));
+        return (result, RgbImage.ReadPng(shot));
     }
 }

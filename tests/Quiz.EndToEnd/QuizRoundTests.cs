@@ -210,7 +210,7 @@ public sealed class QuizRoundTests(DisplayFixture display, ITestOutputHelper out
         {
             if (last is not null)
             {
-                PngWriter.Write(last, Path.Combine(screens, name + ".png"));
+                last.WritePng(Path.Combine(screens, name + ".png"));
             }
         }
     }

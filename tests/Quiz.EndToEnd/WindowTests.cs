@@ -23,7 +23,7 @@ public sealed class WindowTests(DisplayFixture display) : IDisposable
         var result = Run("--width", width + "", "--height", height + "", "--frames", "30", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        var image = PngReader.Read(shot);
+        var image = RgbImage.ReadPng(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 3, "the screenshot is nearly one colour");
 

@@ -68,10 +68,14 @@ public sealed partial class ContentLoader
             {
                 // Most files of a folder of questions are read straight into their asset; one
                 // that cannot be is read again through its nodes, which report what is wrong.
-                asset = bound.StreamableFields ? streamed.TryRead(bytes, bound) : null;
+                asset = bound.StreamableFields && Places is null ? streamed.TryRead(bytes, bound) : null;
                 if (asset is null && fileReader.Parse(bytes, path, local) is { } json)
                 {
                     asset = ReadAsset(json, bound, local);
+                    if (asset is not null)
+                    {
+                        Places?.Remember(asset, json);
+                    }
                 }
             }
             finally

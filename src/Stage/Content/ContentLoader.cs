@@ -63,6 +63,12 @@ public sealed partial class ContentLoader
 
     internal BoundTypes BoundTypes { get; }
 
+    /// <summary>Where what was built was written; null unless <see cref="KeepWhereWritten"/> was called before the first read.</summary>
+    public WrittenPlaces? Places { get; private set; }
+
+    /// <summary>From now on keeps where what is read was written (assets read through their nodes), for a tool that points at lines.</summary>
+    public WrittenPlaces KeepWhereWritten() => Places ??= new WrittenPlaces(AuthoredFields);
+
     /// <summary>The assets loaded so far, pictures and sounds among them: for tools that check the files behind them.</summary>
     public IReadOnlyCollection<IAsset> LoadedAssets => assets.Values;
 
@@ -98,6 +104,7 @@ public sealed partial class ContentLoader
         var tree = ReadTree(path, prefab: false, errors, at: null) ?? throw new ContentException(errors.Distinct().ToArray());
         var built = tree.Create(Runtime);
         tree.Bind(built);
+        Places?.Remember(tree, built);
         return built.Roots;
     }
 
@@ -208,6 +215,7 @@ public sealed partial class ContentLoader
             built = prefab.Create(Runtime);
             templates[prefab] = built; // before binding, so that a template may name itself
             prefab.Bind(built);
+            Places?.Remember(prefab, built);
         }
 
         return built;

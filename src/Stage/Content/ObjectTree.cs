@@ -14,7 +14,8 @@ internal sealed class ObjectTree(
     FieldAssignment[] assignments,
     int[] roots,
     IReadOnlyDictionary<string, int> ids,
-    ContentError[] unset) : IReferenceScope
+    ContentError[] unset,
+    ContentNode?[]? componentNodes) : IReferenceScope
 {
     public string File { get; } = file;
 
@@ -31,6 +32,9 @@ internal sealed class ObjectTree(
 
     /// <summary>The required fields this file leaves unset: a scene that places it may still set them, a template cannot.</summary>
     public ContentError[] Unset { get; } = unset;
+
+    /// <summary>Each component's entry in its file, parallel to the kinds; null unless the loader keeps where things were written.</summary>
+    public ContentNode?[]? ComponentNodes { get; } = componentNodes;
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)
     {

@@ -26,7 +26,7 @@ internal sealed partial class TreeReader
         var rect = node.Find("rect")?.Value;
         if (rect is not null)
         {
-            AddComponent(loader.RectKind);
+            AddComponent(loader.RectKind, rect);
             ReadRect(rect, first);
         }
 
@@ -120,7 +120,7 @@ internal sealed partial class TreeReader
         }
 
         var component = componentKinds.Count;
-        AddComponent(kind);
+        AddComponent(kind, node);
         if (loader.AuthoredFields.RequiredOf(type).Count > 0)
         {
             needy.Add((component, node));
@@ -144,9 +144,10 @@ internal sealed partial class TreeReader
         }
     }
 
-    private void AddComponent(ComponentKind kind)
+    private void AddComponent(ComponentKind kind, ContentNode? node)
     {
         componentKinds.Add(kind);
+        componentNodes?.Add(node);
     }
 
     /// <summary>The "rect" shorthand: fields of the object's RectTransform, with "anchor" setting both anchors.</summary>

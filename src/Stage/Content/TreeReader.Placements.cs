@@ -48,10 +48,11 @@ internal sealed partial class TreeReader
         var componentBase = componentKinds.Count + added;
         if (added == 1)
         {
-            AddComponent(loader.RectKind);
+            AddComponent(loader.RectKind, rect);
         }
 
         componentKinds.AddRange(prefab.ComponentKinds);
+        componentNodes?.AddRange(prefab.ComponentNodes ?? new ContentNode?[prefab.ComponentKinds.Count]);
         for (var c = 0; c < prefab.ComponentKinds.Count; c++)
         {
             if (loader.AuthoredFields.RequiredOf(prefab.ComponentKinds[c].Type).Count > 0)

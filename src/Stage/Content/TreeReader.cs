@@ -19,6 +19,8 @@ internal sealed partial class TreeReader : IReferenceScope
     private readonly List<ObjectSlot> objects = [];
     // Each component as the registered name it was written by, which gives its type, makes it and may add actions.
     private readonly List<ComponentKind> componentKinds = [];
+    // Each component's entry in the file, only for a loader that keeps where things were written.
+    private readonly List<ContentNode?>? componentNodes;
     // The components whose type requires fields, with where each was written (its own node, or
     // the placement of the prefab it came from) for the mistake when it leaves one unset.
     private readonly List<(int Component, ContentNode At)> needy = [];
@@ -36,6 +38,7 @@ internal sealed partial class TreeReader : IReferenceScope
         this.errors = errors;
         File = file;
         binder = new ValueBinder(loader, errors);
+        componentNodes = loader.Places is null ? null : [];
     }
 
     public string File { get; }
@@ -79,7 +82,7 @@ internal sealed partial class TreeReader : IReferenceScope
             binder.Owner = component;
             if (binder.Bind(value, field.FieldType, this, loader.AuthoredFields.NullabilityOf(field)) is { } plan)
             {
-                assignments.Add(new FieldAssignment(component, field, plan, 0, 0));
+                assignments.Add(new FieldAssignment(component, field, plan, 0, 0, componentNodes is null ? null : value));
             }
         }
 
@@ -95,7 +98,7 @@ internal sealed partial class TreeReader : IReferenceScope
             return null;
         }
 
-        return new ObjectTree(File, [.. objects], [.. componentKinds], kept, [.. roots], ids, unset);
+        return new ObjectTree(File, [.. objects], [.. componentKinds], kept, [.. roots], ids, unset, componentNodes?.ToArray());
     }
 
     public int FindObject(string id, ContentNode at, List<ContentError> errors)

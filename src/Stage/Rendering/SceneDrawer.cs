@@ -92,7 +92,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
         }
 
         var kind = image.Picture is null ? DrawKind.Fill : DrawKind.Picture;
-        list.Add(new DrawCommand(kind, r.X, r.Y, r.Width, r.Height, color, image.CornerRadius * node.Transform.Scale, Picture: image.Picture));
+        list.Add(new DrawCommand(kind, r.X, r.Y, r.Width, r.Height, color, image.CornerRadius * node.Transform.Scale, Picture: image.Picture, Source: node.Object));
     }
 
     private void AddText(DrawList list, in LayoutNode node, Label label)
@@ -145,7 +145,8 @@ public sealed class SceneDrawer(IFontMetrics metrics)
                 height,
                 color,
                 Text: piece.Text,
-                FontSize: label.FontSize * transform.Scale));
+                FontSize: label.FontSize * transform.Scale,
+                Source: node.Object));
         }
     }
 
@@ -165,6 +166,6 @@ public sealed class SceneDrawer(IFontMetrics metrics)
     {
         var r = node.Visible;
         var radius = node.Image is { CornerRadius: > 0f } image ? (image.CornerRadius * node.Transform.Scale) + pad : 0f;
-        list.Add(new DrawCommand(DrawKind.Outline, r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad), color, radius, FocusThickness));
+        list.Add(new DrawCommand(DrawKind.Outline, r.X - pad, r.Y - pad, r.Width + (2 * pad), r.Height + (2 * pad), color, radius, FocusThickness, Source: node.Object));
     }
 }

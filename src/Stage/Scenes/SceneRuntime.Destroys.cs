@@ -39,9 +39,11 @@ public sealed partial class SceneRuntime
 
     private void TearDownScene()
     {
-        for (var i = 0; i < sceneRoots.Count; i++)
+        var kept = survivors.Count;
+        // From a copy: a survivor found at the root leaves the list, and would make the next root be skipped.
+        foreach (var root in sceneRoots.ToArray())
         {
-            CollectSurvivors(sceneRoots[i]);
+            CollectSurvivors(root);
         }
 
         // Destroy from a copy of the list: DestroyNow removes roots from it.
@@ -52,6 +54,15 @@ public sealed partial class SceneRuntime
         }
 
         sceneRoots.Clear();
+
+        // A survivor taken from under an inactive parent is a root now, and active if its own flag is.
+        for (var i = kept; i < survivors.Count; i++)
+        {
+            if (survivors[i].ActiveInHierarchy)
+            {
+                ActivateTree(survivors[i]);
+            }
+        }
     }
 
     private void CollectSurvivors(SceneObject node)

@@ -1,8 +1,32 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
 namespace Quiz.EndToEnd.Harness;
 
 /// <summary>A picture as 8-bit red, green and blue per pixel, rows from the top.</summary>
 public sealed class RgbImage(int width, int height, byte[] rgb)
 {
+    /// <summary>Reads a screenshot the app wrote; what it cannot read as a picture fails with the path.</summary>
+    public static RgbImage ReadPng(string path)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlue);
+            return new RgbImage(image.Width, image.Height, image.Data);
+        }
+        catch (Exception ex) when (ex is not IOException)
+        {
+            throw new InvalidDataException(path + " is not a picture that can be read: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>Writes the picture as a PNG, so that a person can look at what the test saw.</summary>
+    public void WritePng(string path)
+    {
+        using var file = File.Create(path);
+        new ImageWriter().WritePng(rgb, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, file);
+    }
+
     public int Width { get; } = width;
 
     public int Height { get; } = height;

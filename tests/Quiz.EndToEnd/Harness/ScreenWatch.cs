@@ -36,5 +36,5 @@ public sealed class ScreenWatch(VirtualDisplay display, string folder, Action<st
         }
     }
 
-    public void Save(RgbImage screen, string name) => PngWriter.Write(screen, Path.Combine(folder, name + ".png"));
+    public void Save(RgbImage screen, string name) => screen.WritePng(Path.Combine(folder, name + ".png"));
 }

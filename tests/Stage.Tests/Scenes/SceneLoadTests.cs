@@ -135,6 +135,41 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void Two_roots_kept_side_by_side_both_survive_a_load()
+    {
+        var host = HostWith(2);
+        var first = host.Runtime.Scenes.CreateObject("first");
+        var second = host.Runtime.Scenes.CreateObject("second");
+        host.Runtime.Scenes.KeepAcrossLoads(first);
+        host.Runtime.Scenes.KeepAcrossLoads(second);
+        host.Tick();
+        host.Runtime.Scenes.LoadScene(1);
+        host.Tick();
+
+        Assert.True(SceneObject.Exists(first));
+        Assert.True(SceneObject.Exists(second));
+        Assert.Equal(2, host.Runtime.Scenes.Survivors.Count);
+    }
+
+    [Fact]
+    public void A_kept_object_under_an_inactive_parent_is_activated_when_the_load_makes_it_a_root()
+    {
+        var host = HostWith(2);
+        host.Tick();
+        var parent = host.Runtime.Scenes.Roots[0];
+        parent.SetActive(false);
+        host.Runtime.Scenes.KeepAcrossLoads(parent.Children[0]);
+        hooks.Clear();
+        host.Runtime.Scenes.LoadScene(1);
+        host.Tick();
+
+        // On its own it is active again, after the old scene has ended and before the new one is made.
+        Assert.Equal(
+            ["S0c.Activate", "S1.Create", "S1.Activate", "S1c.Create", "S1c.Activate", "S1.FirstFrame", "S1c.FirstFrame", "S0c.Frame", "S1.Frame", "S1c.Frame"],
+            hooks.Lines);
+    }
+
+    [Fact]
     public void Reloading_the_active_scene_creates_its_components_afresh()
     {
         var host = HostWith(1);
