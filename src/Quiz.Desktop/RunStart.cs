@@ -1,6 +1,7 @@
 using Stage.Audio;
 using Stage.Diagnostics;
 using Stage.Raylib;
+using Stage.Speech;
 using Stage.Storage;
 
 namespace Quiz.Desktop;
@@ -34,6 +35,9 @@ internal sealed class RunStart : IDisposable
     public RaylibAudioDevice? Audio { get; private set; }
 
     public StartUp StartUp { get; private set; } = null!;
+
+    /// <summary>The synthesizer's cache; null when the machine has no synthesizer.</summary>
+    public SpeechCache? SpeechCache { get; private set; }
 
     /// <summary>
     /// Checks the content and the store's folder and starts the work; null, with the message
@@ -73,7 +77,8 @@ internal sealed class RunStart : IDisposable
 
             // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
             start.Audio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
-            start.StartUp = StartUp.Begin(options, dataDir, sink, start.Audio ?? (IAudioDevice)new NullAudioDevice(), preparing);
+            var speech = start.StartSpeech(log);
+            start.StartUp = StartUp.Begin(options, dataDir, sink, start.Audio ?? (IAudioDevice)new NullAudioDevice(), speech, preparing);
         }
         catch
         {
@@ -85,10 +90,28 @@ internal sealed class RunStart : IDisposable
         return start;
     }
 
+    /// <summary>
+    /// The synthesizer behind the cache that makes speech ahead on its own thread. A machine
+    /// without it speaks the voice files only; the reason is said once, when a text lacks a file.
+    /// </summary>
+    private SpeechService StartSpeech(Log log)
+    {
+        var why = new MemoryLogSink();
+        if (EspeakSynthesizer.TryLoad(new Log(why)) is not { } synthesizer)
+        {
+            return SpeechService.Without("there is no speech synthesizer (" + string.Join(" ", why.Warnings) + ")");
+        }
+
+        // Room for a whole round's questions and answers, which are made ahead while the child plays.
+        SpeechCache = new SpeechCache(synthesizer, log, capacity: 160);
+        return new SpeechService(SpeechCache);
+    }
+
     /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
     public void Dispose()
     {
         StartUp?.Dispose();
+        SpeechCache?.Dispose();
         Audio?.Dispose();
         StartPictures?.Dispose();
         FontBake?.Dispose();

@@ -3,6 +3,7 @@ using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Raylib;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -26,7 +27,7 @@ internal sealed class StartUp : IDisposable
         this.storeOpened = storeOpened;
     }
 
-    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio, WorkerThread thread)
+    public static StartUp Begin(DesktopOptions options, string dataDir, ILogSink sink, IAudioDevice audio, SpeechService speech, WorkerThread thread)
     {
         var storeOpened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var ready = thread.Run(() =>
@@ -58,6 +59,7 @@ internal sealed class StartUp : IDisposable
                 Seed = options.Seed,
                 ContentRoot = options.ContentRoot,
                 Audio = audio,
+                Speech = speech,
                 Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
             });
             (runtime.Scenes.SceneList as ContentSceneSource)?.ReadAhead(options.Scene);

@@ -38,6 +38,8 @@ public static class QuizComponents
         registry.Register<LevelProgress>();
         registry.Register<SettingsPage>();
         registry.Register<SettingsGear>();
+        registry.Register<ReadAloud>();
+        registry.Register<AnswerSpeaker>();
         return registry;
     }
 }

@@ -1,6 +1,7 @@
 using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -27,6 +28,12 @@ public sealed record StageOptions
     public string ContentRoot { get; init; } = "";
 
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
+    /// <summary>How loud effects, music and the voice play; the settings change it as they are read.</summary>
+    public AudioLevels AudioLevels { get; init; } = new();
+
+    /// <summary>The synthesizer's speech, if this run has a synthesizer; without one, only voice files speak.</summary>
+    public SpeechService Speech { get; init; } = new();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();
 }

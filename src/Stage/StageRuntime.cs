@@ -5,6 +5,7 @@ using Stage.Input;
 using Stage.Randomness;
 using Stage.Routines;
 using Stage.Scenes;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 using Stage.UI;
@@ -28,6 +29,8 @@ public sealed class StageRuntime
         ContentRoot = options.ContentRoot;
         Components = options.Components;
         Audio = options.Audio;
+        AudioLevels = options.AudioLevels;
+        Speech = options.Speech;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);
@@ -62,6 +65,10 @@ public sealed class StageRuntime
     public AuthoredFields AuthoredFields { get; } = new();
 
     public IAudioDevice Audio { get; }
+
+    public AudioLevels AudioLevels { get; }
+
+    public SpeechService Speech { get; }
 
     public RoutineScheduler Routines { get; }
 

@@ -32,6 +32,10 @@ public sealed class Question : IFileAsset
     [Authored]
     private int _addScore = 10;
 
+    // Optional: a recording of the question (a content path), read aloud in place of the synthesizer.
+    [Authored(ContentPath = true)]
+    private string? _voice;
+
     // Not authored: the loader sets it from where it read the file.
     private string file = "";
 
@@ -54,6 +58,9 @@ public sealed class Question : IFileAsset
 
     public int AddScore => _addScore;
 
+    /// <summary>The content path of the question's own recording; null when the file names none.</summary>
+    public string? Voice => string.IsNullOrEmpty(_voice) ? null : _voice;
+
     /// <summary>The question's file under the content folder; empty for a question built in code.</summary>
     public string File => file;
 
@@ -71,7 +78,8 @@ public sealed class Question : IFileAsset
         int timer = 0,
         AnswerType answerType = AnswerType.Multi,
         int addScore = 10,
-        string file = "") =>
+        string file = "",
+        string? voice = null) =>
         new()
         {
             file = file,
@@ -81,6 +89,7 @@ public sealed class Question : IFileAsset
             _timer = timer,
             _answerType = answerType,
             _addScore = addScore,
+            _voice = voice,
         };
 
     /// <summary>The indices of the correct answers, ascending, in a new list on every call.</summary>

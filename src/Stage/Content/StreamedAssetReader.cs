@@ -98,7 +98,7 @@ internal sealed class StreamedAssetReader
             }
 
             var field = fields[index];
-            if (!Value(ref reader, field.Type, field.Nullability, out var value) || field.IsTooLong(value))
+            if (!Value(ref reader, field.Type, field.Nullability, out var value) || field.IsTooLong(value) || field.PathProblem(value) is not null)
             {
                 return false;
             }

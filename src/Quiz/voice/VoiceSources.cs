@@ -1,0 +1,104 @@
+using Stage;
+using Stage.Speech;
+using Stage.UI;
+
+namespace Quiz;
+
+/// <summary>
+/// Where the voice of a question or an answer comes from, the first found winning: the recording
+/// its question file names, then the voice files made for its folder
+/// (voices/FOLDER/QUESTION/question.wav, answer-1.wav…, see <see cref="VoiceFiles"/>), then the
+/// synthesizer. A recording that is named but cannot be played is reported once, by the caller's
+/// set of reported paths, and the next source speaks in its place.
+/// </summary>
+internal static class VoiceSources
+{
+    public const string Synthesizer = "the synthesizer";
+
+    private const string ResourcesPrefix = "Resources/";
+
+    /// <summary>The line for the question's text, or null when nothing can say it.</summary>
+    public static SpokenLine? Question(StageRuntime runtime, Question question, Label? label, HashSet<string> reported) =>
+        Find(runtime, question, question.Voice, VoiceFiles.QuestionName, question.Info, label, reported);
+
+    public static SpokenLine? Answer(StageRuntime runtime, Question question, int index, Label? label, HashSet<string> reported)
+    {
+        var answer = question.Answers[index];
+        return Find(runtime, question, answer.Voice, VoiceFiles.AnswerName(index), answer.Info, label, reported, index);
+    }
+
+    /// <summary>A text that only the synthesizer can say (an outcome, a score), or null without one.</summary>
+    public static SpokenLine? Synthesized(StageRuntime runtime, string text, Label? label, bool outcome) =>
+        runtime.Speech.Cache is null || text.Trim().Length == 0
+            ? null
+            : new SpokenLine(text, label, Synthesizer) { Request = runtime.Speech.Request(text), IsOutcome = outcome };
+
+    /// <summary>Whether the question's text or an answer's has a voice file that could speak it, without reading one.</summary>
+    public static bool HasFile(StageRuntime runtime, Question question, string? named, string part)
+    {
+        if (runtime.Content?.Files is not { } files)
+        {
+            return false;
+        }
+
+        return (named is not null && files.Find(named).Found) ||
+            (FolderOf(question.File) is { } folder && files.Find(folder + "/" + part + VoiceFiles.SoundExtension).Found);
+    }
+
+    /// <summary>The folder of voice files made for a question file, or null for a question not read from a folder.</summary>
+    public static string? FolderOf(string questionFile)
+    {
+        if (!questionFile.StartsWith(ResourcesPrefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var rest = questionFile[ResourcesPrefix.Length..];
+        var slash = rest.IndexOf('/', StringComparison.Ordinal);
+        if (slash <= 0 || rest.IndexOf('/', slash + 1) >= 0 || !rest.EndsWith(".json", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return VoiceFiles.QuestionFolder(rest[..slash], rest[(slash + 1)..^".json".Length]);
+    }
+
+    private static SpokenLine? Find(
+        StageRuntime runtime, Question question, string? named, string part, string info, Label? label, HashSet<string> reported, int answer = -1)
+    {
+        var text = SpokenText.Of(info);
+        if (text.Trim().Length == 0)
+        {
+            return null;
+        }
+
+        var files = runtime.Content?.Files;
+        if (named is not null && files is not null)
+        {
+            if (VoiceFileReader.Read(files, named, text, timingsMustMatch: false, out var problem) is { } audio)
+            {
+                return new SpokenLine(text, label, named) { Audio = audio, AnswerIndex = answer };
+            }
+
+            if (reported.Add(named))
+            {
+                runtime.Log.Warning(
+                    question.File + ": the voice file '" + named + "' " + (problem is null ? "is not in the content folder" : "cannot be played: " + problem) +
+                    "; " + (runtime.Speech.Cache is null ? "the text is read from the shipped voice files, if any." : "the synthesizer reads it instead."));
+            }
+        }
+
+        if (files is not null && FolderOf(question.File) is { } folder)
+        {
+            var path = folder + "/" + part + VoiceFiles.SoundExtension;
+            if (VoiceFileReader.Read(files, path, text, timingsMustMatch: true, out _) is { } made)
+            {
+                return new SpokenLine(text, label, path) { Audio = made, AnswerIndex = answer };
+            }
+        }
+
+        return runtime.Speech.Cache is null
+            ? null
+            : new SpokenLine(text, label, Synthesizer) { Request = runtime.Speech.Request(text), AnswerIndex = answer };
+    }
+}
