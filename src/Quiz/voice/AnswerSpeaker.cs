@@ -31,6 +31,8 @@ public sealed class AnswerSpeaker : Component
 
     public void Show(bool shown) => speaker.SetActive(shown);
 
+    internal Button SpeakerButton => speaker.GetComponent<Button>() ?? throw new InvalidOperationException("the speaker of '" + Object.Name + "' has no Button");
+
     /// <summary>The speaker's tap action.</summary>
     [Action]
     public void Speak() => events.SpeakAnswer?.Invoke(option.AnswerIndex);

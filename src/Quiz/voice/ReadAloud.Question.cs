@@ -41,7 +41,7 @@ public sealed partial class ReadAloud
         MakeAhead(question);
         if (readsByItself && (questionLine is not null || answerLines.Count > 0))
         {
-            ReadQuestion();
+            Read(keepOutcome: true);
             holdsCountdown = reader.IsReading;
             events.QuestionBeingRead = holdsCountdown;
         }
@@ -58,19 +58,21 @@ public sealed partial class ReadAloud
             return;
         }
 
-        // Each goes in ahead of the one before, so the last asked for, the question, is made first.
-        for (var i = answerLines.Count - 1; i >= 0; i--)
+        var now = new List<SpeechRequest>(answerLines.Count + 1);
+        if (questionLine?.Request is { } asked)
         {
-            if (answerLines[i].Request is { } request)
+            now.Add(asked);
+        }
+
+        foreach (var line in answerLines)
+        {
+            if (line.Request is { } request)
             {
-                cache.PrepareFirst(request);
+                now.Add(request);
             }
         }
 
-        if (questionLine?.Request is { } asked)
-        {
-            cache.PrepareFirst(asked);
-        }
+        cache.PrepareFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now));
 
         if (madeRoundAhead)
         {

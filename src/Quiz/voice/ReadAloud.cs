@@ -69,17 +69,7 @@ public sealed partial class ReadAloud : Component
 
     /// <summary>The large speaker's tap action: the question, then every answer in the order shown.</summary>
     [Action]
-    public void ReadQuestion()
-    {
-        reader.Stop();
-        reader.Add(questionLine);
-        foreach (var line in answerLines)
-        {
-            reader.Add(line);
-        }
-
-        EndIfQuiet();
-    }
+    public void ReadQuestion() => Read(keepOutcome: false);
 
     /// <summary>The Finish screen's speaker: the final score and the high score.</summary>
     [Action]
@@ -87,6 +77,18 @@ public sealed partial class ReadAloud : Component
     {
         reader.Stop();
         AddFinish();
+        EndIfQuiet();
+    }
+
+    private void Read(bool keepOutcome)
+    {
+        reader.Stop(keepOutcome);
+        reader.Add(questionLine);
+        foreach (var line in answerLines)
+        {
+            reader.Add(line);
+        }
+
         EndIfQuiet();
     }
 

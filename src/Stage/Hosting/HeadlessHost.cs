@@ -29,6 +29,7 @@ public sealed class HeadlessHost
             Seed = options.Seed,
             ContentRoot = options.ContentRoot,
             Audio = options.Audio ?? Audio,
+            Speech = options.Speech ?? new Speech.SpeechService(),
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
         });
         loop = new FrameLoop(Runtime, Input, options.Renderer ?? new NullRenderer());
