@@ -7,10 +7,10 @@ namespace Quiz;
 
 /// <summary>
 /// The grown-ups' page: it opens behind a sum a young child cannot answer by chance in one tap (a
-/// wrong answer draws a new sum), then sets the countdown pace. A choice is stored at once, so the
-/// next round reads it.
+/// wrong answer draws a new sum), then sets the countdown pace and the sound choices. A choice is
+/// stored at once, so the next round reads it; a sound choice is also heard at once.
 /// </summary>
-public sealed class SettingsPage : Component
+public sealed partial class SettingsPage : Component
 {
     private const int AnswerCount = 3;
 
@@ -52,6 +52,7 @@ public sealed class SettingsPage : Component
         page.SetActive(false);
         NewSum();
         ShowCountdown(CountdownSetting.Read(Runtime));
+        ShowSound();
     }
 
     /// <summary>One of the sum's answers pressed, by slot 0..2.</summary>
