@@ -3,7 +3,7 @@ using Stage.UI;
 namespace Quiz;
 
 /// <summary>A question's or answer's text as it is read aloud: as the label shows it, colour tags taken out.</summary>
-internal static class SpokenText
+public static class SpokenText
 {
     public static string Of(string info)
     {

@@ -149,7 +149,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 points.Add(question.AddScore);
                 if (locator.File(path) is { } tree)
                 {
-                    CheckQuestion(question, tree, fit, boxes, report);
+                    CheckQuestion(question, tree, fit, boxes, loader.Files, report);
                 }
             }
 
@@ -176,7 +176,7 @@ internal sealed class ContentChecker(IFontMetrics metrics)
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, TextFit fit, QuizScreenBoxes boxes, ContentFiles files, CheckReport report)
     {
         foreach (var issue in QuestionRules.Check(question))
         {
@@ -195,6 +195,11 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.AnswerText, i), "answer " + QuestionRules.Number(i) + ": " + answerProblem));
             }
         }
+
+        foreach (var issue in VoiceChecks.Check(question, files))
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, issue.Part, issue.Answer), issue.Message));
+        }
     }
 
     /// <summary>Where a part of a question file was written; the whole file for a field left to its default.</summary>
@@ -210,6 +215,10 @@ internal sealed class ContentChecker(IFontMetrics metrics)
                 : Field("answers"),
             QuestionPart.AnswerType => Field("answerType"),
             QuestionPart.Timer => Field("timer") ?? Field("useTimer"),
+            QuestionPart.Voice => Field("voice"),
+            QuestionPart.AnswerVoice => Field("answers") is { Kind: ContentNodeKind.Array } voices && answer < voices.Items.Count
+                ? (voices.Items[answer].Find("voice") ?? voices.Items[answer].Find("_voice"))?.Value ?? voices.Items[answer]
+                : Field("answers"),
             _ => null,
         } ?? tree;
     }

@@ -8,4 +8,6 @@ internal enum QuestionPart
     AnswerText,
     AnswerType,
     Timer,
+    Voice,
+    AnswerVoice,
 }
