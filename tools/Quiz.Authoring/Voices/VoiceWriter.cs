@@ -113,7 +113,7 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
         SpeechAudio audio;
         try
         {
-            audio = synthesizer.Synthesize(request);
+            audio = HalfRate.Of(synthesizer.Synthesize(request));
         }
         catch (SpeechException e) when (e.AffectsAll)
         {
