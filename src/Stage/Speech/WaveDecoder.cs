@@ -49,7 +49,8 @@ public static class WaveDecoder
                 {
                     problem = channels == 0
                         ? "its data comes before its format"
-                        : "it has " + channels + " channels of " + bits + "-bit samples at " + rate + " Hz; a voice file is mono or stereo, 8 or 16 bits";
+                        : "it has " + channels + (channels == 1 ? " channel" : " channels") + " of " + bits + "-bit samples at " + rate +
+                          " Hz; a voice file is mono or stereo, 8 or 16 bits";
                     return null;
                 }
 

@@ -105,6 +105,22 @@ public sealed class SoundSettingsTests : AudioInstanceTest, IDisposable
         Assert.Equal(warned, host.Log.Warnings.Any(w => w.Contains("'" + SoundSettings.EffectsKey + "' holds 5", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(17, 1, 0.8f)]
+    [InlineData(17, 0, 0f)]
+    [InlineData(25, 0, 0f)]
+    public void A_singing_scene_plays_its_track_at_the_music_level(int scene, int music, float heard)
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(SoundSettings.MusicKey, music);
+        var host = Open(scene, store);
+        host.Tick(3);
+
+        var track = Objects(host).Select(o => o.GetComponent<AudioSource>()).OfType<AudioSource>().Single(s => s.Loop && s.PlayOnStart);
+        Assert.True(track.IsPlaying);
+        Assert.Equal(heard, track.EffectiveVolume, 3);
+    }
+
     [Fact]
     public void The_sound_rows_are_reached_and_pressed_by_tab_and_space()
     {
