@@ -12,7 +12,7 @@ namespace Quiz;
 /// to end before it starts, and holds while one plays. Where it is in a line is counted in frame
 /// time, so the words light up the same with or without a sound card.
 /// </summary>
-internal sealed class LineReader(StageRuntime runtime, AudioSource voice, Func<Color> highlight)
+internal sealed class LineReader(StageRuntime runtime, AudioSource voice, Func<Color> highlight, HashSet<string> reported)
 {
     private readonly List<SpokenLine> lines = [];
     private bool started;
@@ -110,6 +110,17 @@ internal sealed class LineReader(StageRuntime runtime, AudioSource voice, Func<C
     /// <summary>True when the line's fate is known: its audio is there, or it never will be (then it is left null).</summary>
     private bool Fetch(SpokenLine line)
     {
+        if (line.File is { } file)
+        {
+            var files = runtime.Content?.Files;
+            string? problem = null;
+            line.Audio = files is null ? null : VoiceFileReader.Read(files, file, line.Text, line.TimingsMustMatch, out problem);
+            if (line.Audio is not null || !VoiceSources.FallBack(runtime, null, line, problem, reported))
+            {
+                return true;
+            }
+        }
+
         if (line.Request is not { } request || runtime.Speech.Cache is not { } cache)
         {
             return true;
@@ -199,6 +210,13 @@ internal sealed class LineReader(StageRuntime runtime, AudioSource voice, Func<C
         {
             voice.Stop();
             voice.Clip = null;
+        }
+
+        // A file's samples are read again for the next reading rather than kept for a question that may not be read again.
+        if (line.File is not null)
+        {
+            line.Audio = null;
+            line.Lit = [];
         }
 
         started = false;

@@ -94,7 +94,7 @@ public sealed partial class ReadAloud : Component
 
     protected override void OnCreate()
     {
-        reader = new LineReader(Runtime, voice, () => highlightColor);
+        reader = new LineReader(Runtime, voice, () => highlightColor, reported);
         readsByItself = SoundSettings.ReadsAloud(Runtime);
         questionSpeaker.SetActive(false);
         finishSpeaker?.SetActive(false);

@@ -33,6 +33,28 @@ internal static class VoiceSources
             ? null
             : new SpokenLine(text, label, Synthesizer) { Request = runtime.Speech.Request(text), IsOutcome = outcome };
 
+    /// <summary>
+    /// A line's voice file could not be read when its reading began: said once for a recording the
+    /// question names, and the synthesizer takes over where there is one; true when it does.
+    /// </summary>
+    public static bool FallBack(StageRuntime runtime, Question? question, SpokenLine line, string? problem, HashSet<string> reported)
+    {
+        if (line.File is { } file && !line.TimingsMustMatch)
+        {
+            Unplayable(runtime, question, file, problem, reported);
+        }
+
+        line.File = null;
+        if (runtime.Speech.Cache is null)
+        {
+            return false;
+        }
+
+        line.Request = runtime.Speech.Request(line.Text);
+        line.From = Synthesizer;
+        return true;
+    }
+
     /// <summary>Whether the question's text or an answer's has a voice file that could speak it, without reading one.</summary>
     public static bool HasFile(StageRuntime runtime, Question question, string? named, string part)
     {
@@ -43,6 +65,17 @@ internal static class VoiceSources
 
         return (named is not null && files.Find(named).Found) ||
             (FolderOf(question.File) is { } folder && files.Find(folder + "/" + part + VoiceFiles.SoundExtension).Found);
+    }
+
+    private static void Unplayable(StageRuntime runtime, Question? question, string named, string? problem, HashSet<string> reported)
+    {
+        if (reported.Add(named))
+        {
+            runtime.Log.Warning(
+                (question?.File is { Length: > 0 } file ? file : "A question") + ": the voice file '" + named + "' " +
+                (problem is null ? "cannot be played" : "cannot be played: " + problem) + "; " +
+                (runtime.Speech.Cache is null ? "the text is read from the folder's voice files, if any." : "the synthesizer reads it instead."));
+        }
     }
 
     /// <summary>The folder of voice files made for a question file, or null for a question not read from a folder.</summary>
@@ -75,25 +108,20 @@ internal static class VoiceSources
         var files = runtime.Content?.Files;
         if (named is not null && files is not null)
         {
-            if (VoiceFileReader.Read(files, named, text, timingsMustMatch: false, out var problem) is { } audio)
+            if (VoiceFileReader.Problem(files, named) is not { } problem)
             {
-                return new SpokenLine(text, label, named) { Audio = audio, AnswerIndex = answer };
+                return new SpokenLine(text, label, named) { File = named, AnswerIndex = answer };
             }
 
-            if (reported.Add(named))
-            {
-                runtime.Log.Warning(
-                    question.File + ": the voice file '" + named + "' " + (problem is null ? "is not in the content folder" : "cannot be played: " + problem) +
-                    "; " + (runtime.Speech.Cache is null ? "the text is read from the shipped voice files, if any." : "the synthesizer reads it instead."));
-            }
+            Unplayable(runtime, question, named, problem, reported);
         }
 
         if (files is not null && FolderOf(question.File) is { } folder)
         {
             var path = folder + "/" + part + VoiceFiles.SoundExtension;
-            if (VoiceFileReader.Read(files, path, text, timingsMustMatch: true, out _) is { } made)
+            if (files.Find(path).Found && VoiceFileReader.MadeFor(files, path, text))
             {
-                return new SpokenLine(text, label, path) { Audio = made, AnswerIndex = answer };
+                return new SpokenLine(text, label, path) { File = path, TimingsMustMatch = true, AnswerIndex = answer };
             }
         }
 

@@ -9,6 +9,9 @@ namespace Stage.Speech;
 /// </summary>
 public static class VoiceFileReader
 {
+    /// <summary>Enough of a WAV file for its format and the start of its data, past any chunks a recorder puts first.</summary>
+    private const int HeadBytes = 4096;
+
     /// <summary>
     /// The speech, or null with <paramref name="problem"/> saying why (null too when the file is simply
     /// not there). With <paramref name="timingsMustMatch"/>, timings made for another text mean the
@@ -68,6 +71,39 @@ public static class VoiceFileReader
         }
 
         return new SpeechAudio(decoded.Samples, decoded.SampleRate, timings?.Words ?? EvenTimings.For(text, duration));
+    }
+
+    /// <summary>
+    /// What keeps the file from playing as a voice, read from its start only (its format, not its
+    /// samples), or null when it looks playable; a file that is not there is a problem too.
+    /// </summary>
+    public static string? Problem(ContentFiles files, string path)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        if ((ContentPaths.Problem(path) ?? (files.Find(path) is { FullPath: null } missing ? missing.Problem ?? "it is not in the content folder" : null)) is { } problem)
+        {
+            return problem;
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(files.Find(path).FullPath!);
+            var head = new byte[HeadBytes];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return WaveDecoder.Decode(head.AsSpan(0, read), out var why) is null ? why : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be read: " + e.Message;
+        }
+    }
+
+    /// <summary>Whether a folder's voice file was made for the text: its timings name that text, or it has none.</summary>
+    public static bool MadeFor(ContentFiles files, string path, string text)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var timings = Timings(files, path, out var problem);
+        return problem is null && (timings is null || string.Equals(timings.Request.Text, text, StringComparison.Ordinal));
     }
 
     /// <summary>The content path of a sound's timings file: its name with .json in place of its extension.</summary>

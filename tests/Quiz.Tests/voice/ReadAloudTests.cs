@@ -149,4 +149,32 @@ public sealed class ReadAloudTests : AudioInstanceTest
         Assert.Equal(["fine question", "fine answer"], voice.Said);
         Assert.Contains("\"broken\" could not be made", Assert.Single(voice.CacheLog.Warnings), StringComparison.Ordinal);
     }
+
+    /// <summary>A recording named in the question file wins over the synthesizer; one that cannot play is said once and the synthesizer reads in its place.</summary>
+    [Theory]
+    [InlineData("sounds/correct.wav", "sounds/correct.wav", null)]
+    [InlineData("voices/none.wav", "the synthesizer", "the voice file 'voices/none.wav' cannot be played")]
+    [InlineData("images/star.png", "the synthesizer", "the voice file 'images/star.png' cannot be played: it is not a WAV file")]
+    public void A_recording_named_in_the_question_file_is_read_first(string named, string from, string? warning)
+    {
+        var question = Question.Create("Which sound is this?", [new Answer("a bell", true, voice: named), new Answer("a drum", false)], file: "Resources/Questions1/mine.json", voice: named);
+        using var voice = new VoiceQuiz([question]);
+        voice.MakeAll("Which sound is this?", "a bell", "a drum");
+
+        voice.Quiz.Press("screen.questionSpeaker");
+        voice.Quiz.Host.RunUntil("the reading to end", () => !voice.Reader.IsReading, maxFrames: 1000);
+
+        var readings = voice.Quiz.Host.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Reading aloud from ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            ["Reading aloud from " + from + ": \"Which sound is this?\"", "Reading aloud from " + from + ": \"a bell\"", "Reading aloud from the synthesizer: \"a drum\""],
+            readings);
+        if (warning is null)
+        {
+            Assert.Empty(voice.Quiz.Host.Log.Warnings);
+        }
+        else
+        {
+            Assert.StartsWith("Resources/Questions1/mine.json: " + warning, Assert.Single(voice.Quiz.Host.Log.Warnings), StringComparison.Ordinal);
+        }
+    }
 }
