@@ -15,6 +15,9 @@ namespace Quiz.Desktop;
 /// </summary>
 internal sealed class RunStart : IDisposable
 {
+    /// <summary>Twelve questions of four answers, with room to spare.</summary>
+    private const int RoundOfSpeech = 64;
+
     private RunStart(DesktopOptions options, Log log, WorkerThread decoding)
     {
         Options = options;
@@ -36,8 +39,8 @@ internal sealed class RunStart : IDisposable
 
     public StartUp StartUp { get; private set; } = null!;
 
-    /// <summary>The synthesizer's cache; null when the machine has no synthesizer.</summary>
-    public SpeechCache? SpeechCache { get; private set; }
+    /// <summary>The synthesizer, started when a text first needs it.</summary>
+    public SpeechService? Speech { get; private set; }
 
     /// <summary>
     /// Checks the content and the store's folder and starts the work; null, with the message
@@ -77,8 +80,8 @@ internal sealed class RunStart : IDisposable
 
             // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
             start.Audio = options.Mute ? null : new RaylibAudioDevice(options.ContentRoot, log);
-            var speech = start.StartSpeech(log);
-            start.StartUp = StartUp.Begin(options, dataDir, sink, start.Audio ?? (IAudioDevice)new NullAudioDevice(), speech, preparing);
+            start.Speech = OpenSpeech(log);
+            start.StartUp = StartUp.Begin(options, dataDir, sink, start.Audio ?? (IAudioDevice)new NullAudioDevice(), start.Speech, preparing);
         }
         catch
         {
@@ -91,27 +94,28 @@ internal sealed class RunStart : IDisposable
     }
 
     /// <summary>
-    /// The synthesizer behind the cache that makes speech ahead on its own thread. A machine
-    /// without it speaks the voice files only; the reason is said once, when a text lacks a file.
+    /// The synthesizer behind the cache that makes speech ahead on its own thread, loaded when a
+    /// text without a voice file first needs it (the shipped content never does unless an outcome
+    /// is read). A machine without it speaks the voice files only; the reason is said once.
     /// </summary>
-    private SpeechService StartSpeech(Log log)
+    private static SpeechService OpenSpeech(Log log) => new(() =>
     {
         var why = new MemoryLogSink();
         if (EspeakSynthesizer.TryLoad(new Log(why)) is not { } synthesizer)
         {
-            return SpeechService.Without("there is no speech synthesizer (" + string.Join(" ", why.Warnings) + ")");
+            return (null, "there is no speech synthesizer (" + string.Join(" ", why.Warnings) + ")");
         }
 
-        // Room for a whole round's questions and answers, which are made ahead while the child plays.
-        SpeechCache = new SpeechCache(synthesizer, log, capacity: 160);
-        return new SpeechService(SpeechCache);
-    }
+        // Room for a round's questions and answers, which are made ahead while the child plays, at
+        // half the synthesizer's rate, as the shipped voice files are: half the memory they hold.
+        return (new SpeechCache(new HalfRateSynthesizer(synthesizer), log, capacity: RoundOfSpeech), null);
+    });
 
     /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
     public void Dispose()
     {
         StartUp?.Dispose();
-        SpeechCache?.Dispose();
+        Speech?.Dispose();
         Audio?.Dispose();
         StartPictures?.Dispose();
         FontBake?.Dispose();

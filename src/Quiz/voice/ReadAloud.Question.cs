@@ -53,11 +53,8 @@ public sealed partial class ReadAloud
     /// </summary>
     private void MakeAhead(Question question)
     {
-        if (Runtime.Speech.Cache is not { } cache)
-        {
-            return;
-        }
-
+        // Lines get a request only where there is a synthesizer, so a round whose texts all have
+        // voice files never starts one.
         var now = new List<SpeechRequest>(answerLines.Count + 1);
         if (questionLine?.Request is { } asked)
         {
@@ -72,7 +69,10 @@ public sealed partial class ReadAloud
             }
         }
 
-        cache.PrepareFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now));
+        if (now.Count > 0)
+        {
+            Runtime.Speech.Cache?.PrepareFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now));
+        }
 
         if (madeRoundAhead)
         {
@@ -84,21 +84,21 @@ public sealed partial class ReadAloud
         {
             if (!ReferenceEquals(other, question))
             {
-                Prepare(cache, other, other.Info, other.Voice, VoiceFiles.QuestionName);
+                Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
                 for (var i = 0; i < other.Answers.Count; i++)
                 {
-                    Prepare(cache, other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
+                    Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
                 }
             }
         }
     }
 
-    private void Prepare(SpeechCache cache, Question question, string info, string? named, string part)
+    private void Prepare(Question question, string info, string? named, string part)
     {
         var text = SpokenText.Of(info);
         if (text.Trim().Length > 0 && !VoiceSources.HasFile(Runtime, question, named, part))
         {
-            cache.Prepare(Runtime.Speech.Request(text));
+            Runtime.Speech.Cache?.Prepare(Runtime.Speech.Request(text));
         }
     }
 }

@@ -102,8 +102,19 @@ public static class VoiceFileReader
     public static bool MadeFor(ContentFiles files, string path, string text)
     {
         ArgumentNullException.ThrowIfNull(files);
-        var timings = Timings(files, path, out var problem);
-        return problem is null && (timings is null || string.Equals(timings.Request.Text, text, StringComparison.Ordinal));
+        if (files.Find(TimingsPath(path)).FullPath is not { } full)
+        {
+            return true;
+        }
+
+        try
+        {
+            return string.Equals(SpokenTimingsJson.TextOf(File.ReadAllBytes(full)), text, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The content path of a sound's timings file: its name with .json in place of its extension.</summary>
