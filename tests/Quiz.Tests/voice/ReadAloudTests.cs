@@ -177,4 +177,33 @@ public sealed class ReadAloudTests : AudioInstanceTest
             Assert.StartsWith("Resources/Questions1/mine.json: " + warning, Assert.Single(voice.Quiz.Host.Log.Warnings), StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void The_speakers_are_reached_by_tab_and_pressed_by_space_or_enter()
+    {
+        using var voice = new VoiceQuiz([Ask.Single("Who built the ark?", "Noah*", "Moses")]);
+        voice.MakeAll("Who built the ark?", "Noah", "Moses");
+        var host = voice.Quiz.Host;
+
+        foreach (var (target, key) in new[] { (voice.Quiz.Find("screen.questionSpeaker").GetComponent<Stage.UI.Button>()!, Stage.Input.Key.Space), (voice.Speakers[1].SpeakerButton, Stage.Input.Key.Enter) })
+        {
+            for (var tabs = 0; tabs < 20 && !ReferenceEquals(host.Runtime.Controls.Focused, target); tabs++)
+            {
+                Tap(host, Stage.Input.Key.Tab);
+            }
+
+            Assert.Same(target, host.Runtime.Controls.Focused);
+            Tap(host, key);
+        }
+
+        host.RunUntil("the reading to end", () => !voice.Reader.IsReading, maxFrames: 500);
+        Assert.Equal(["Who built the ark?", "Moses"], voice.Said);
+    }
+
+    private static void Tap(Stage.Hosting.HeadlessHost host, Stage.Input.Key key)
+    {
+        host.Input.Add(Stage.Input.InputEvent.KeyDown(host.Frame + 1, key));
+        host.Input.Add(Stage.Input.InputEvent.KeyUp(host.Frame + 2, key));
+        host.Tick(3);
+    }
 }
