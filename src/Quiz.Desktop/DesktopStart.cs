@@ -3,6 +3,7 @@ using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Raylib;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -17,6 +18,9 @@ namespace Quiz.Desktop;
 /// </summary>
 internal sealed class DesktopStart : IDisposable
 {
+    /// <summary>Twelve questions of four answers, with room to spare.</summary>
+    private const int RoundOfSpeech = 64;
+
     private string? previewData;
 
     private DesktopStart(DesktopOptions options, Log log, ILogSink sink)
@@ -38,6 +42,9 @@ internal sealed class DesktopStart : IDisposable
     public PicturesAhead StartPictures { get; private set; } = null!;
 
     public RaylibAudioDevice? Audio { get; private set; }
+
+    /// <summary>The synthesizer, started when a text first needs it.</summary>
+    public SpeechService? Speech { get; private set; }
 
     /// <summary>Why the run cannot go on, with its exit code, printed once the window's side has been heard; null for a run that can.</summary>
     public (string Message, int ExitCode)? Problem { get; private set; }
@@ -110,6 +117,7 @@ internal sealed class DesktopStart : IDisposable
     /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
     public void Dispose()
     {
+        Speech?.Dispose();
         Audio?.Dispose();
         StartPictures?.Dispose();
         FontBake?.Dispose();
@@ -152,6 +160,7 @@ internal sealed class DesktopStart : IDisposable
 
         // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
         Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log, userContent);
+        Speech = OpenSpeech(Log);
         SqliteKeyValueStore store;
         try
         {
@@ -175,9 +184,28 @@ internal sealed class DesktopStart : IDisposable
                 History = store,
                 Progress = store,
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
+                Speech = Speech,
             }));
         }
     }
+
+    /// <summary>
+    /// The synthesizer behind the cache that makes speech ahead on its own thread, loaded when a
+    /// text without a voice file first needs it (the shipped content never does unless an outcome
+    /// is read). A machine without it speaks the voice files only; the reason is said once.
+    /// </summary>
+    private static SpeechService OpenSpeech(Log log) => new(() =>
+    {
+        var why = new MemoryLogSink();
+        if (EspeakSynthesizer.TryLoad(new Log(why)) is not { } synthesizer)
+        {
+            return (null, "there is no speech synthesizer (" + string.Join(" ", why.Warnings) + ")");
+        }
+
+        // Room for a round's questions and answers, which are made ahead while the child plays, at
+        // half the synthesizer's rate, as the shipped voice files are: half the memory they hold.
+        return (new SpeechCache(new HalfRateSynthesizer(synthesizer), log, capacity: RoundOfSpeech), null);
+    });
 
     private SqliteKeyValueStore OpenStore(string dataDir)
     {

@@ -50,6 +50,8 @@ public static class QuizComponents
         registry.Register<MyQuizzes>();
         registry.Register<ProgressPage>();
         registry.Register<ProgressLink>();
+        registry.Register<ReadAloud>();
+        registry.Register<AnswerSpeaker>();
         return registry;
     }
 }

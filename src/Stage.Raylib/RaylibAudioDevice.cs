@@ -64,13 +64,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
-        var voice = VoiceFor(source, clip.Path);
+        var voice = VoiceFor(source, clip);
         if (voice is null)
         {
             return;
         }
 
-        SetSoundVolume(voice.Alias, source.Volume);
+        voice.Paused = false;
+        SetSoundVolume(voice.Alias, source.EffectiveVolume);
         SetSoundPitch(voice.Alias, source.Pitch);
         voice.Looping = source.Loop;
         PlaySound(voice.Alias);
@@ -81,22 +82,42 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (voices.Remove(source, out var voice))
         {
             StopSound(voice.Alias);
-            UnloadSoundAlias(voice.Alias);
+            voice.Unload();
         }
     }
 
     public bool IsPlaying(AudioSource source) =>
-        voices.TryGetValue(source, out var voice) && (voice.Looping || IsSoundPlaying(voice.Alias));
+        voices.TryGetValue(source, out var voice) && (voice.Looping || voice.Paused || IsSoundPlaying(voice.Alias));
+
+    public void Pause(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var voice) && !voice.Paused)
+        {
+            voice.Paused = true;
+            PauseSound(voice.Alias);
+        }
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (voices.TryGetValue(source, out var voice) && voice.Paused)
+        {
+            voice.Paused = false;
+            ResumeSound(voice.Alias);
+        }
+    }
 
     /// <summary>
-    /// Once a frame: starts ended loops again and lets go of voices that have finished, so that
-    /// sources made and dropped over a long run do not pile up.
+    /// Once a frame: follows the settings' levels, starts ended loops again and lets go of voices
+    /// that have finished, so that sources made and dropped over a long run do not pile up.
     /// </summary>
     public void Update()
     {
         foreach (var (source, voice) in voices)
         {
-            if (IsSoundPlaying(voice.Alias))
+            // A level changed on the settings page is heard at once, on what is already playing.
+            SetSoundVolume(voice.Alias, source.EffectiveVolume);
+            if (voice.Paused || IsSoundPlaying(voice.Alias))
             {
                 continue;
             }
@@ -109,7 +130,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 // Removing the current entry while enumerating is allowed for Dictionary.
                 voices.Remove(source);
-                UnloadSoundAlias(voice.Alias);
+                voice.Unload();
             }
         }
     }
@@ -125,7 +146,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var voice in voices.Values)
         {
             StopSound(voice.Alias);
-            UnloadSoundAlias(voice.Alias);
+            voice.Unload();
         }
 
         voices.Clear();
@@ -144,11 +165,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    private Voice? VoiceFor(AudioSource source, string clipPath)
+    private Voice? VoiceFor(AudioSource source, AudioClip clip)
     {
         if (voices.TryGetValue(source, out var voice))
         {
-            if (string.Equals(voice.ClipPath, clipPath, StringComparison.Ordinal))
+            if (voice.Plays(clip))
             {
                 return voice;
             }
@@ -156,15 +177,49 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Stop(source);
         }
 
-        var sound = Clip(clipPath);
-        if (!IsSoundValid(sound))
+        if (clip.InMemory)
         {
-            return null;
+            var own = SoundOf(clip);
+            if (!IsSoundValid(own))
+            {
+                return null;
+            }
+
+            voice = new Voice(own, clip.Path, clip);
+        }
+        else
+        {
+            var sound = Clip(clip.Path);
+            if (!IsSoundValid(sound))
+            {
+                return null;
+            }
+
+            voice = new Voice(LoadSoundAlias(sound), clip.Path);
         }
 
-        voice = new Voice(LoadSoundAlias(sound), clipPath);
         voices.Add(source, voice);
         return voice;
+    }
+
+    /// <summary>A sound of the clip's samples; raylib copies them, so the clip's memory is not held.</summary>
+    private static unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.Samples.IsEmpty)
+        {
+            return default;
+        }
+
+        using var pinned = clip.Samples.Pin();
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.Samples.Length,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = 1,
+            Data = pinned.Pointer,
+        };
+        return LoadSoundFromWave(wave);
     }
 
     private Sound Clip(string path)

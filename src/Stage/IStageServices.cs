@@ -25,6 +25,9 @@ public interface IStageServices
 
     IResourceLoader Resources { get; }
 
+    /// <summary>Finds files under the content folders as the loader does (regular files only, none outside them); null without content.</summary>
+    ContentFiles? Files { get; }
+
     IScenes Scenes { get; }
 
     IKeyValueStore Store { get; }
@@ -48,6 +51,12 @@ public interface IStageServices
     IKeyboardFocus Controls { get; }
 
     IAudioDevice Audio { get; }
+
+    /// <summary>The volume of each sound channel (effects, music, voice), as the settings set them.</summary>
+    AudioLevels AudioLevels { get; }
+
+    /// <summary>The voice that reads texts aloud where no recording does.</summary>
+    Speech.SpeechService Speech { get; }
 
     FrameTime Time { get; }
 

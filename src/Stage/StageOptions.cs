@@ -2,6 +2,7 @@ using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
 using Stage.Scenes;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 using Stage.UI;
@@ -50,6 +51,12 @@ public sealed record StageOptions
     public string UserContentRoot { get; init; } = "";
 
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
+    /// <summary>How loud effects, music and the voice play; the settings change it as they are read.</summary>
+    public AudioLevels AudioLevels { get; init; } = new();
+
+    /// <summary>The synthesizer's speech, if this run has a synthesizer; without one, only voice files speak.</summary>
+    public SpeechService Speech { get; init; } = new();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();
 

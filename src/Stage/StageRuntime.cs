@@ -5,6 +5,7 @@ using Stage.Input;
 using Stage.Randomness;
 using Stage.Routines;
 using Stage.Scenes;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 using Stage.UI;
@@ -46,6 +47,8 @@ public sealed class StageRuntime : IStageServices
         Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content));
         FontMetrics = options.FontMetrics;
         Pictures = options.Pictures;
+        AudioLevels = options.AudioLevels;
+        Speech = options.Speech;
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);
@@ -91,6 +94,10 @@ public sealed class StageRuntime : IStageServices
 
     public IAudioDevice Audio { get; }
 
+    public AudioLevels AudioLevels { get; }
+
+    public SpeechService Speech { get; }
+
     public RoutineScheduler Routines { get; }
 
     public SceneRuntime Scenes { get; }
@@ -98,6 +105,8 @@ public sealed class StageRuntime : IStageServices
     IScenes IStageServices.Scenes => Scenes;
 
     IKeyboardFocus IStageServices.Controls => Controls;
+
+    ContentFiles? IStageServices.Files => Content?.Files;
 
     public ControlDispatcher Controls { get; }
 

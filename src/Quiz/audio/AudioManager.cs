@@ -35,6 +35,22 @@ public sealed class AudioManager : Component
 
     public void StopSound(string? name) => GetSoundOrWarn(name, nameof(StopSound))?.Stop();
 
+    /// <summary>Whether a cue (a sound that does not loop, the startup track aside) is sounding: the voice waits for it.</summary>
+    public bool CueSounding()
+    {
+        for (var i = 0; i < sounds.Length; i++)
+        {
+            var sound = sounds[i];
+            if (!sound.Parameters.Loop && !string.Equals(sound.Name, startupTrack, StringComparison.Ordinal) &&
+                sound.Source is { } source && Exists(source) && source.IsPlaying)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Lets each test start from a run in which no manager has been created.</summary>
     internal static void ForgetInstance() => Instance = null;
 
@@ -47,6 +63,8 @@ public sealed class AudioManager : Component
 
     protected override void OnCreate()
     {
+        // Every scene holds a manager, so this is where a scene's start reads the grown-up's sound settings.
+        SoundSettings.Apply(Runtime);
         if (IsPresent(out _))
         {
             // Carried out at the end of the frame; the sources below still get built and go with it.
@@ -75,6 +93,9 @@ public sealed class AudioManager : Component
         {
             var source = Runtime.Scenes.Instantiate(sourceTemplate, Object);
             source.Object.Name = sounds[i].Name;
+            source.Channel = sounds[i].Parameters.Loop || string.Equals(sounds[i].Name, startupTrack, StringComparison.Ordinal)
+                ? AudioChannel.Music
+                : AudioChannel.Effects;
             sounds[i].Source = source;
         }
     }

@@ -18,6 +18,12 @@ public sealed class GameEvents : IAsset
 
     public ScoreUpdatedCallback? ScoreUpdated;
 
+    /// <summary>An option's speaker was pressed: read that answer (by its answer index) aloud.</summary>
+    public SpeakAnswerCallback? SpeakAnswer;
+
+    /// <summary>The voice that began with the question on screen has gone quiet: a held countdown may start.</summary>
+    public ReadingDoneCallback? QuestionReadingDone;
+
     public delegate void UpdateQuestionUICallback(Question question);
 
     public delegate void UpdateQuestionAnswerCallback(AnswerData pickedAnswer);
@@ -25,6 +31,10 @@ public sealed class GameEvents : IAsset
     public delegate void DisplayResolutionScreenCallback(UIManager.ResolutionScreenType type, int score);
 
     public delegate void ScoreUpdatedCallback();
+
+    public delegate void SpeakAnswerCallback(int answerIndex);
+
+    public delegate void ReadingDoneCallback();
 
     /// <summary>The running score; the round controller zeroes it when it is created.</summary>
     public int CurrentFinalScore { get; set; }
@@ -46,4 +56,13 @@ public sealed class GameEvents : IAsset
 
     /// <summary>The round found no questions in its folder; written when it starts, so its Finish has no score.</summary>
     public bool NoQuestions { get; set; }
+
+    /// <summary>Every question of the round, written when it starts, so that their speech can be made ahead.</summary>
+    public IReadOnlyList<Question> RoundQuestions { get; set; } = [];
+
+    /// <summary>
+    /// Set by the reader while the question just shown is being read by itself: the round holds its
+    /// countdown until <see cref="QuestionReadingDone"/>.
+    /// </summary>
+    public bool QuestionBeingRead { get; set; }
 }

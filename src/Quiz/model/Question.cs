@@ -51,6 +51,10 @@ public sealed class Question : IFileAsset
     [Authored]
     private bool _shuffleAnswers;
 
+    // Optional: a recording of the question (a content path), read aloud in place of the synthesizer.
+    [Authored(ContentPath = true)]
+    private string? _voice;
+
     // Not authored: the loader sets it from where it read the file.
     private string file = "";
 
@@ -102,6 +106,9 @@ public sealed class Question : IFileAsset
         }
     }
 
+    /// <summary>The content path of the question's own recording; null when the file names none.</summary>
+    public string? Voice => string.IsNullOrEmpty(_voice) ? null : _voice;
+
     /// <summary>The question's file under the content folder; empty for a question built in code.</summary>
     public string File => file;
 
@@ -120,7 +127,8 @@ public sealed class Question : IFileAsset
         AnswerType answerType = AnswerType.Multi,
         int addScore = 10,
         string file = "",
-        QuestionExtras? extras = null) =>
+        QuestionExtras? extras = null,
+        string? voice = null) =>
         new()
         {
             _picture = extras?.Picture,
@@ -135,6 +143,7 @@ public sealed class Question : IFileAsset
             _timer = timer,
             _answerType = answerType,
             _addScore = addScore,
+            _voice = voice,
         };
 
     /// <summary>The indices of the correct answers, ascending, in a new list on every call.</summary>

@@ -26,6 +26,7 @@ internal sealed partial class RoundController
     private readonly Component owner;
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
     private readonly Action display;
+    private readonly GameEvents.ReadingDoneCallback readingDone;
     private readonly RoundRecorder history = new();
 
     private QuizSetParameters set = QuizSets.Base;
@@ -39,6 +40,9 @@ internal sealed partial class RoundController
     private int currentQuestion;
     private int timerStateParaHash;
     private CountdownPace countdown;
+
+    // A timed question whose reading aloud holds its countdown until the voice is done.
+    private bool countdownHeld;
     private Routine? IE_WaitTillNextRound;
     private Routine? IE_StartTimer;
 
@@ -47,6 +51,7 @@ internal sealed partial class RoundController
         this.owner = owner;
         updateAnswers = UpdateAnswers;
         display = Display;
+        readingDone = ReadingDone;
     }
 
     public IReadOnlyList<Question> Questions => _questions;
@@ -73,12 +78,17 @@ internal sealed partial class RoundController
         widgets.Events.Mistakes.Clear();
     }
 
-    public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
+    public void Activate()
+    {
+        widgets.Events.UpdateQuestionAnswer += updateAnswers;
+        widgets.Events.QuestionReadingDone += readingDone;
+    }
 
     /// <summary>Also the round's end when its scene is left (or the run ends) before the last question.</summary>
     public void Deactivate()
     {
         widgets.Events.UpdateQuestionAnswer -= updateAnswers;
+        widgets.Events.QuestionReadingDone -= readingDone;
         history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: false);
     }
 
@@ -139,6 +149,7 @@ internal sealed partial class RoundController
             return;
         }
 
+        countdownHeld = false;
         UpdateTimer(false);
         var right = AnswerMatch.IsRight(_questions[currentQuestion], PickedAnswers);
         history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);
@@ -202,6 +213,7 @@ internal sealed partial class RoundController
         Array.Copy(loaded, _questions, loaded.Length);
         judged = new bool[_questions.Length];
         widgets.Events.NoQuestions = !HasQuestions;
+        widgets.Events.RoundQuestions = _questions;
         FinishedQuestions.EnsureCapacity(_questions.Length); // judging a question then never grows the list
     }
 
@@ -221,6 +233,7 @@ internal sealed partial class RoundController
         }
 
         var question = GetRandomQuestion();
+        events.QuestionBeingRead = false;
         events.QuestionNumber = judgedCount + 1;
         events.QuestionCount = _questions.Length;
         if (events.UpdateQuestionUI is not null)
@@ -235,6 +248,20 @@ internal sealed partial class RoundController
         history.Shown(Runtime.Time.Now);
         if (question.UseTimer && countdown != CountdownPace.Off)
         {
+            // A child who listens to the question is not timed while the voice reads it.
+            countdownHeld = events.QuestionBeingRead;
+            if (!countdownHeld)
+            {
+                UpdateTimer(true);
+            }
+        }
+    }
+
+    private void ReadingDone()
+    {
+        if (countdownHeld && HasQuestions && !judged[currentQuestion])
+        {
+            countdownHeld = false;
             UpdateTimer(true);
         }
     }

@@ -7,9 +7,10 @@ namespace Quiz;
 
 /// <summary>
 /// The grown-ups' page: it opens behind the grown-up check (a sum asked as the page opens), then
-/// sets the countdown pace. A choice is stored at once, so the next round reads it.
+/// sets the countdown pace and the sound choices. A choice is stored at once, so the next round
+/// reads it; a sound choice is also heard at once.
 /// </summary>
-public sealed class SettingsPage : Component
+public sealed partial class SettingsPage : Component
 {
     [Authored, Required]
     private GrownUpCheck grownUp = null!;
@@ -30,6 +31,7 @@ public sealed class SettingsPage : Component
     {
         page.SetActive(false);
         ShowCountdown(CountdownSetting.Read(Runtime));
+        ShowSound();
     }
 
     /// <summary>The grown-up check passed: the settings controls are shown.</summary>

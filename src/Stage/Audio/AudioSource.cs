@@ -24,6 +24,9 @@ public sealed class AudioSource : Component
     [Authored]
     private bool playOnStart;
 
+    [Authored]
+    private AudioChannel channel;
+
     public AudioClip? Clip
     {
         get => clip;
@@ -54,6 +57,16 @@ public sealed class AudioSource : Component
         set => playOnStart = value;
     }
 
+    /// <summary>Which of the settings' levels this source plays at.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set => channel = value;
+    }
+
+    /// <summary>The volume heard: the source's own, times its channel's level in the settings.</summary>
+    public float EffectiveVolume => volume * Runtime.AudioLevels.For(channel);
+
     public bool IsPlaying => Runtime.Audio.IsPlaying(this);
 
     [Action]
@@ -61,6 +74,10 @@ public sealed class AudioSource : Component
 
     [Action]
     public void Stop() => Runtime.Audio.Stop(this);
+
+    public void Pause() => Runtime.Audio.Pause(this);
+
+    public void Resume() => Runtime.Audio.Resume(this);
 
     protected override void OnFirstFrame()
     {

@@ -9,4 +9,13 @@ public interface IAudioDevice
     void Stop(AudioSource source);
 
     bool IsPlaying(AudioSource source);
+
+    /// <summary>Holds the source where it is, to go on with <see cref="Resume"/>; a device without sound has nothing to hold.</summary>
+    void Pause(AudioSource source)
+    {
+    }
+
+    void Resume(AudioSource source)
+    {
+    }
 }

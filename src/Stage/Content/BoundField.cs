@@ -20,6 +20,13 @@ internal sealed class BoundField(FieldInfo field, NullabilityInfo nullability, B
     /// <summary>Whether a value read for the field is a text longer than it may be.</summary>
     public bool IsTooLong(object? value) => MostCharacters > 0 && value is string text && text.Length > MostCharacters;
 
+    /// <summary>Whether the field holds a content path (see <see cref="AuthoredAttribute.ContentPath"/>).</summary>
+    public bool IsContentPath { get; } = field.GetCustomAttribute<AuthoredAttribute>()?.ContentPath ?? false;
+
+    /// <summary>What is wrong with a value read for a content path field, or null; an empty text means none given.</summary>
+    public string? PathProblem(object? value) =>
+        IsContentPath && value is string { Length: > 0 } path ? ContentPaths.Problem(path) : null;
+
     /// <summary>What is wrong with a text of this many characters.</summary>
     public string TooLong(int length) =>
         "the text is " + length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " characters long; it may have at most " +

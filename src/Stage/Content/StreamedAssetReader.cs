@@ -100,7 +100,7 @@ internal sealed class StreamedAssetReader(Func<string, Type, IAsset?> fileAsset)
             }
 
             var field = fields[index];
-            if (!Value(ref reader, field.Type, field.Nullability, out var value) || field.IsTooLong(value))
+            if (!Value(ref reader, field.Type, field.Nullability, out var value) || field.IsTooLong(value) || field.PathProblem(value) is not null)
             {
                 return false;
             }

@@ -67,6 +67,11 @@ internal sealed partial class ValueBinder(ContentLoader loader, List<ContentErro
                 plan = null;
                 Failed(property.Value, field.TooLong(property.Value.Text.Length));
             }
+            else if (plan is not null && property.Value.Kind == ContentNodeKind.String && field.PathProblem(property.Value.Text) is { } pathProblem)
+            {
+                plan = null;
+                Failed(property.Value, pathProblem);
+            }
 
             if (plan is null)
             {

@@ -32,6 +32,7 @@ public sealed class HeadlessHost
             ContentRoot = options.ContentRoot,
             UserContentRoot = options.UserContentRoot,
             Audio = options.Audio ?? Audio,
+            Speech = options.Speech ?? new Speech.SpeechService(),
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
         };
         if (options.ContentRoot.Length > 0)

@@ -1,6 +1,7 @@
 using Stage.Audio;
 using Stage.Content;
 using Stage.Scenes;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.Timing;
 
@@ -38,6 +39,9 @@ public sealed record HeadlessHostOptions
     public IAudioDevice? Audio { get; init; }
 
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>The synthesizer's speech; none (voice files only) when left out.</summary>
+    public SpeechService? Speech { get; init; }
 
     /// <summary>The scene list; without one, the content folder's scenes.json is used when there is one.</summary>
     public ISceneSource? Scenes { get; init; }

@@ -64,26 +64,5 @@ public sealed class FakeSpeechSynthesizer : ISpeechSynthesizer, IDisposable
 
     public void Dispose() => released.Dispose();
 
-    private List<WordTiming> Words(string text)
-    {
-        var words = new List<WordTiming>();
-        for (var i = 0; i < text.Length;)
-        {
-            if (char.IsWhiteSpace(text[i]))
-            {
-                i++;
-                continue;
-            }
-
-            var start = i;
-            while (i < text.Length && !char.IsWhiteSpace(text[i]))
-            {
-                i++;
-            }
-
-            words.Add(new WordTiming(start, i - start, CharacterTime * start));
-        }
-
-        return words;
-    }
+    private List<WordTiming> Words(string text) => EvenTimings.Words(text, start => CharacterTime * start);
 }

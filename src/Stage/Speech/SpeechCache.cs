@@ -49,6 +49,21 @@ public sealed class SpeechCache : IDisposable
     public void PrepareFirst(SpeechRequest request) => Ask(request, first: true);
 
     /// <summary>
+    /// Asks for all of them ahead of everything still waiting, in their order: what is shown now,
+    /// read in that order. Taken in one go, so the worker never starts on the later ones first.
+    /// </summary>
+    public void PrepareFirst(ReadOnlySpan<SpeechRequest> requests)
+    {
+        lock (gate)
+        {
+            for (var i = requests.Length - 1; i >= 0; i--)
+            {
+                Ask(requests[i], first: true);
+            }
+        }
+    }
+
+    /// <summary>
     /// What there is for the request now; allocates nothing, for the frame loop. The first lookup
     /// that finds a failure logs it, once for each distinct problem.
     /// </summary>

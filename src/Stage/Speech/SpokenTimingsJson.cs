@@ -97,6 +97,44 @@ public static class SpokenTimingsJson
         }
     }
 
+    /// <summary>
+    /// The text a timings file was made from, read without the rest: enough to tell whether its
+    /// voice file is up to date, and cheap enough for every question as it shows. Null when the
+    /// file is not JSON or names no text at its top.
+    /// </summary>
+    public static string? TextOf(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                return null;
+            }
+
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isText = reader.ValueTextEquals("text"u8);
+                if (!reader.Read())
+                {
+                    return null;
+                }
+
+                if (isText)
+                {
+                    return reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+                }
+
+                reader.Skip();
+            }
+        }
+        catch (JsonException)
+        {
+        }
+
+        return null;
+    }
+
     private static JsonNode Field(JsonObject owner, string name) =>
         owner[name] ?? throw new FormatException("the field \"" + name + "\" is missing");
 

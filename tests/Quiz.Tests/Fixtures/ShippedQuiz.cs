@@ -1,7 +1,9 @@
 using Stage.Animation;
+using Stage.Audio;
 using Stage.Content;
 using Stage.Hosting;
 using Stage.Scenes;
+using Stage.Speech;
 using Stage.Storage;
 using Stage.UI;
 
@@ -10,12 +12,13 @@ namespace Quiz.Tests.Fixtures;
 /// <summary>A shipped quiz scene on a headless host, playing the questions given in place of its folder's.</summary>
 internal sealed class ShippedQuiz
 {
-    public ShippedQuiz(int scene, string folder, IEnumerable<Question> questions, IKeyValueStore? store = null, int seed = 1)
+    public ShippedQuiz(
+        int scene, string folder, IEnumerable<Question> questions, IKeyValueStore? store = null, int seed = 1, SpeechService? speech = null, IAudioDevice? audio = null)
     {
         var registry = ComponentRegistry.WithStageComponents();
         QuizComponents.Register(registry);
         Store = store ?? new InMemoryKeyValueStore();
-        Host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Store = Store, Seed = seed });
+        Host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Store = Store, Seed = seed, Speech = speech, Audio = audio });
         Host.Runtime.UseResources(new TestResources().With(folder, questions));
         Host.Tick();
     }

@@ -64,8 +64,8 @@ public sealed class PictureLayoutTests : AudioInstanceTest
 
     [Theory]
     [InlineData(true, false, 204f, 1226f)]
-    [InlineData(false, true, 24f, 1070f)]
-    [InlineData(true, true, 204f, 1070f)]
+    [InlineData(false, true, 24f, 960f)]
+    [InlineData(true, true, 204f, 960f)]
     [InlineData(false, false, 24f, 1226f)]
     public void The_question_text_makes_room_for_the_picture_and_the_sound_control(bool picture, bool sound, float left, float right)
     {

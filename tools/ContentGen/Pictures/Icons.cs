@@ -5,7 +5,7 @@ using static ContentGen.Pictures.Geometry;
 namespace ContentGen.Pictures;
 
 /// <summary>
-/// The small 96×96 icons: answer check boxes, the level lock and the star. The two check boxes
+/// The small 96×96 icons: answer check boxes, the level lock, the star and the speaker that reads aloud. The two check boxes
 /// differ in shape, not only colour, so a child who cannot tell green from grey still sees which
 /// answers are picked.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class Icons : IPictureFamily
         yield return new PictureAsset("check-on.png", Size, Size, "The same box with a bold green check mark through it (picked answer).", CheckOn);
         yield return new PictureAsset("lock.png", Size, Size, "A friendly gold padlock with a grey shackle, for a level that is not open yet.", Lock);
         yield return new PictureAsset("star.png", Size, Size, "A plump gold star with rounded points and an orange edge.", Star);
+        yield return new PictureAsset("speaker.png", Size, Size, "A round blue button with a white loudspeaker and two sound waves: read this aloud.", Speaker);
     }
 
     private static void CheckOff(Painter p)
@@ -50,6 +51,16 @@ public sealed class Icons : IPictureFamily
         p.RoundedRectangle(20, 48, 56, 38, 9, Gold);
         p.Circle(Pt(48, 62), 7, Palette.Ink);
         p.Polygon([Pt(44, 64), Pt(52, 64), Pt(54, 77), Pt(42, 77)], Palette.Ink);
+    }
+
+    private static void Speaker(Painter p)
+    {
+        p.Circle(Pt(48, 48), 44, BoxEdge);
+        p.Circle(Pt(48, 48), 39, Palette.Hex("#3B5BA9"));
+        p.Rectangle(20, 38, 14, 20, Palette.White);
+        p.Polygon([Pt(32, 38), Pt(50, 22), Pt(50, 74), Pt(32, 58)], Palette.White);
+        p.Arc(Pt(50, 48), 13, 6, -50, 50, Palette.White);
+        p.Arc(Pt(50, 48), 25, 6, -50, 50, Palette.White);
     }
 
     private static void Star(Painter p)

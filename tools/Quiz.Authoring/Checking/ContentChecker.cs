@@ -170,7 +170,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
 
                 if (locator.File(path) is { } tree)
                 {
-                    CheckQuestion(question, tree, folder.Root, fit, boxes, report);
+                    CheckQuestion(question, tree, folder.Root, fit, boxes, loader.Files, report);
                     CheckCharacters(tree, scenes.Glyphs);
                 }
             }
@@ -198,7 +198,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, ContentFiles files, CheckReport report)
     {
         foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, root)))
         {
@@ -222,6 +222,11 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
             {
                 report.Add(Finding.Warning(QuestionNode(tree, QuestionPart.AnswerText, i), "answer " + QuestionRules.Number(i) + ": " + answerProblem));
             }
+        }
+
+        foreach (var issue in VoiceChecks.Check(question, files))
+        {
+            report.Add(Finding.Warning(QuestionNode(tree, issue.Part, issue.Answer), issue.Message));
         }
     }
 
@@ -265,6 +270,10 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
             QuestionPart.AnswerPicture => Field("answers") is { Kind: ContentNodeKind.Array } pictures && answer < pictures.Items.Count
                 ? (pictures.Items[answer].Find("picture") ?? pictures.Items[answer].Find("_picture"))?.Value
                 : null,
+            QuestionPart.Voice => Field("voice"),
+            QuestionPart.AnswerVoice => Field("answers") is { Kind: ContentNodeKind.Array } voices && answer < voices.Items.Count
+                ? (voices.Items[answer].Find("voice") ?? voices.Items[answer].Find("_voice"))?.Value ?? voices.Items[answer]
+                : Field("answers"),
             _ => null,
         } ?? tree;
     }

@@ -12,4 +12,6 @@ internal enum QuestionPart
     AnswerPicture,
     ExplanationPicture,
     Explanation,
+    Voice,
+    AnswerVoice,
 }

@@ -55,8 +55,9 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
         questions++;
         var place = VoiceFiles.QuestionFolder(folder, stem);
         var directory = Path.Combine(content.WriteRoot, place);
-        var parts = new List<(string Name, string Text)> { (VoiceFiles.QuestionName, question.Info) };
-        parts.AddRange(question.Answers.Select((answer, i) => (VoiceFiles.AnswerName(i), answer.Info)));
+        // Spoken as the screen shows them, colour tags taken out, as the app reads them aloud.
+        var parts = new List<(string Name, string Text)> { (VoiceFiles.QuestionName, SpokenText.Of(question.Info)) };
+        parts.AddRange(question.Answers.Select((answer, i) => (VoiceFiles.AnswerName(i), SpokenText.Of(answer.Info))));
         var made = new List<string>();
         foreach (var (name, text) in parts)
         {
@@ -112,7 +113,7 @@ internal sealed class VoiceWriter(ContentFolder content, string folder, ISpeechS
         SpeechAudio audio;
         try
         {
-            audio = synthesizer.Synthesize(request);
+            audio = HalfRate.Of(synthesizer.Synthesize(request));
         }
         catch (SpeechException e) when (e.AffectsAll)
         {

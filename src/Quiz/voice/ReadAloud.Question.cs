@@ -1,0 +1,104 @@
+using Stage.Speech;
+
+namespace Quiz;
+
+// A new question: its voices found, its speakers shown or hidden, its speech made ahead, and with
+// reading by itself on, its reading begun with the countdown held for it.
+public sealed partial class ReadAloud
+{
+    private void ShowQuestion(Question question)
+    {
+        reader.Stop(keepOutcome: true);
+        holdsCountdown = false;
+        questionLine = VoiceSources.Question(Runtime, question, questionText, reported);
+        answerLines.Clear();
+        answerSpeakers.Clear();
+        var area = answersArea.Object;
+        for (var i = 0; i < area.Children.Count; i++)
+        {
+            var child = area.Children[i];
+            if (!child.IsDestroyPending && child.GetComponent<AnswerSpeaker>() is { } speaker &&
+                speaker.AnswerIndex >= 0 && speaker.AnswerIndex < question.Answers.Count)
+            {
+                answerSpeakers.Add(speaker);
+                var line = VoiceSources.Answer(Runtime, question, speaker.AnswerIndex, speaker.Label, reported);
+                speaker.Show(line is not null);
+                if (line is not null)
+                {
+                    answerLines.Add(line);
+                }
+            }
+        }
+
+        questionSpeaker.SetActive(questionLine is not null || answerLines.Count > 0);
+        if ((questionLine is null || answerLines.Count < answerSpeakers.Count) && Runtime.Speech.TakeWarning())
+        {
+            Runtime.Log.Warning(
+                (question.File.Length > 0 ? question.File : "A question") + " has texts without a voice file, and " +
+                Runtime.Speech.Missing + "; their speakers are not shown. Run 'quiz-authoring voice FOLDER' to make voice files.");
+        }
+
+        MakeAhead(question);
+        if (readsByItself && (questionLine is not null || answerLines.Count > 0))
+        {
+            Read(keepOutcome: true);
+            holdsCountdown = reader.IsReading;
+            events.QuestionBeingRead = holdsCountdown;
+        }
+    }
+
+    /// <summary>
+    /// Asks the synthesizer for this question's speech ahead of anything else, in reading order, then
+    /// once a round for the questions still to come, so that whichever comes next is ready too.
+    /// </summary>
+    private void MakeAhead(Question question)
+    {
+        // Lines get a request only where there is a synthesizer, so a round whose texts all have
+        // voice files never starts one.
+        var now = new List<SpeechRequest>(answerLines.Count + 1);
+        if (questionLine?.Request is { } asked)
+        {
+            now.Add(asked);
+        }
+
+        foreach (var line in answerLines)
+        {
+            if (line.Request is { } request)
+            {
+                now.Add(request);
+            }
+        }
+
+        if (now.Count > 0)
+        {
+            Runtime.Speech.Cache?.PrepareFirst(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(now));
+        }
+
+        if (madeRoundAhead)
+        {
+            return;
+        }
+
+        madeRoundAhead = true;
+        foreach (var other in events.RoundQuestions)
+        {
+            if (!ReferenceEquals(other, question))
+            {
+                Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
+                for (var i = 0; i < other.Answers.Count; i++)
+                {
+                    Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
+                }
+            }
+        }
+    }
+
+    private void Prepare(Question question, string info, string? named, string part)
+    {
+        var text = SpokenText.Of(info);
+        if (text.Trim().Length > 0 && !VoiceSources.HasFile(Runtime, question, named, part))
+        {
+            Runtime.Speech.Cache?.Prepare(Runtime.Speech.Request(text));
+        }
+    }
+}
