@@ -170,7 +170,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
 
                 if (places.Of(question) is { } tree)
                 {
-                    CheckQuestion(question, tree, folder.Root, fit, boxes, report);
+                    CheckQuestion(question, tree, loader.Files, fit, boxes, report);
                     CheckCharacters(tree, scenes.Glyphs);
                 }
             }
@@ -198,9 +198,9 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, ContentFiles files, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
     {
-        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, root)))
+        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, files)))
         {
             var at = QuestionNode(tree, issue.Part, issue.Answer);
             report.Add(issue.IsError ? Finding.Error(ContentError.At(at, issue.Message)) : Finding.Warning(at, issue.Message));
