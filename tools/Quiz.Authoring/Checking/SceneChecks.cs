@@ -28,7 +28,7 @@ internal sealed class SceneChecks(WrittenPlaces places, TextFit fit, CheckReport
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
         var folders = new List<string>();
-        var rounds = new List<(SceneObject, QuizSet)>();
+        var rounds = new List<QuizSet>();
         var presenters = new List<(SceneObject, UIManager)>();
         QuizScreenBoxes? screen = null;
         // A set whose folder the list of added quizzes gives it at run time has none written to check.
@@ -50,7 +50,7 @@ internal sealed class SceneChecks(WrittenPlaces places, TextFit fit, CheckReport
                         presenters.Add((obj, presenter));
                         break;
                     case QuizSet quiz:
-                        rounds.Add((obj, quiz));
+                        rounds.Add(quiz);
                         if (CheckSet(scene, quiz, chosen.Contains(quiz)) is { } set)
                         {
                             folders.Add(set.QuestionsFolder);

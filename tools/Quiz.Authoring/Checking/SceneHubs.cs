@@ -12,9 +12,9 @@ internal sealed class SceneHubs(AuthoredFields fields, WrittenPlaces places, Che
 {
     private const string Field = "events";
 
-    public void Check(string scene, IReadOnlyList<(SceneObject Object, QuizSet Round)> rounds, IReadOnlyList<(SceneObject Object, UIManager Screen)> screens)
+    public void Check(string scene, IReadOnlyList<QuizSet> rounds, IReadOnlyList<(SceneObject Object, UIManager Screen)> screens)
     {
-        foreach (var (_, round) in rounds)
+        foreach (var round in rounds)
         {
             var hub = Hub(round);
             var roundAt = places.Nearest(round, Field);
