@@ -23,6 +23,12 @@ public sealed class WrittenPlaces(AuthoredFields fields)
             ? node
             : null;
 
+    /// <summary>
+    /// Where the field was given its value, else the component's own entry when its file leaves the
+    /// field to its default: the nearest place a message about the field can point at.
+    /// </summary>
+    public ContentNode? Nearest(Component component, string field) => Of(component, field) ?? Of(component);
+
     /// <summary>The whole file an asset was read from.</summary>
     public ContentNode? Of(IAsset asset) => assets.TryGetValue(asset, out var node) ? node : null;
 

@@ -11,13 +11,15 @@ internal static class LiveScene
 
     public static SceneObject Find(HeadlessHost host, string id) => Objects(host).Single(o => o.Id == id);
 
-    /// <summary>Presses the control with that id, then runs the frames that carry out what it asked for.</summary>
-    public static void Press(HeadlessHost host, string id)
+    public static string Text(HeadlessHost host, string id) => Find(host, id).GetComponent<Label>()!.Text;
+
+    /// <summary>Presses the control with that id, then runs the frames that carry out what it asked for (the tap's, and one more by default).</summary>
+    public static void Press(HeadlessHost host, string id, int frames = 2)
     {
         var control = Find(host, id);
         Assert.True(control.ActiveInHierarchy, "'" + id + "' is not on screen");
         host.Press(control.GetComponent<Button>()!);
-        host.Tick(2);
+        host.Tick(frames);
     }
 
     private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);

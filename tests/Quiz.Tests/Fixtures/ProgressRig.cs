@@ -33,7 +33,7 @@ internal sealed class ProgressRig : IDisposable
 
     public ProgressPage Page => Objects.Select(o => o.GetComponent<ProgressPage>()).OfType<ProgressPage>().Single();
 
-    public IEnumerable<SceneObject> Objects => LiveTree.Objects(Host);
+    public IEnumerable<SceneObject> Objects => LiveScene.Objects(Host);
 
     /// <summary>A round of quiz 1 ended at <paramref name="ended"/>: the shipped questions 1 to 3, the first <paramref name="right"/> of them right.</summary>
     public static RoundRecord QuizOneRound(DateTimeOffset ended, int right, int score) => new(
@@ -66,11 +66,11 @@ internal sealed class ProgressRig : IDisposable
         Assert.False(Page.IsBusy, "the page's worker did not finish");
     }
 
-    public SceneObject Find(string id) => LiveTree.Find(Host, id);
+    public SceneObject Find(string id) => LiveScene.Find(Host, id);
 
-    public string Text(string id) => LiveTree.Text(Host, id);
+    public string Text(string id) => LiveScene.Text(Host, id);
 
-    public void Press(string id) => LiveTree.Press(Host, id);
+    public void Press(string id) => LiveScene.Press(Host, id, frames: 1);
 
     public void Type(string text)
     {

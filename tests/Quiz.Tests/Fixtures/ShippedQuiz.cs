@@ -27,16 +27,16 @@ internal sealed class ShippedQuiz
 
     public IKeyValueStore Store { get; }
 
-    public IEnumerable<SceneObject> Objects => LiveTree.Objects(Host);
+    public IEnumerable<SceneObject> Objects => LiveScene.Objects(Host);
 
     public int ScreenState => Find("screen.resolution").GetComponent<Animator>()!.GetInteger(Animator.StringToHash("ScreenState"));
 
     public bool MainBlocked => Find("screen.main").GetComponent<PanelGroup>()!.BlocksInput;
 
-    public SceneObject Find(string id) => LiveTree.Find(Host, id);
+    public SceneObject Find(string id) => LiveScene.Find(Host, id);
 
-    public string Text(string id) => LiveTree.Text(Host, id);
+    public string Text(string id) => LiveScene.Text(Host, id);
 
     /// <summary>Presses the control with that id, as a tap on it would, and runs the frame that takes the tap.</summary>
-    public void Press(string id) => LiveTree.Press(Host, id);
+    public void Press(string id) => LiveScene.Press(Host, id, frames: 1);
 }

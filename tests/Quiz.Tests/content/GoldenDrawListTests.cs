@@ -56,6 +56,14 @@ public sealed class GoldenDrawListTests : AudioInstanceTest
         QuizComponents.Register(registry);
         var host = new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = index });
         host.Tick(Frames);
+        // A page that reads on a worker is drawn once its figures are in, however long the read took.
+        var workers = LiveScene.Objects(host).Select(o => o.GetComponent<ProgressPage>()).OfType<ProgressPage>().ToList();
+        if (workers.Count > 0)
+        {
+            workers.ForEach(page => page.WaitForWorker(TimeSpan.FromSeconds(10)));
+            host.Tick(2);
+        }
+
         Assert.Equal(index, host.Runtime.Scenes.ActiveSceneIndex);
         var list = new DrawList();
         new SceneDrawer(new FixedWidthFontMetrics()).Build(host.Runtime, list);

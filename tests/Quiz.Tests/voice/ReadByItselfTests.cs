@@ -60,6 +60,8 @@ public sealed class ReadByItselfTests : AudioInstanceTest
         Assert.Equal("FINAL SCORE", voice.Quiz.Text("screen.headline"));
         voice.Quiz.Host.Tick(300);
         Assert.Equal("", voice.Quiz.Text("screen.timer"));
+        // The outcome's speech is made on the synthesizer's worker, which a loaded machine may keep waiting.
+        voice.Quiz.Host.RunUntil("the finish to be read", () => !voice.Reader.IsReading, maxFrames: 2000);
         Assert.Equal(["a long question to read", "FINAL SCORE", "0", "Highscore: 0"], voice.Said);
     }
 

@@ -18,12 +18,12 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         var report = new CheckReport();
         var runtime = folder.OpenRuntime(new MemoryLogSink());
         var loader = runtime.Content!;
-        var locator = new SourceLocator(folder.Root, folder.UserRoot);
+        var places = loader.KeepWhereWritten();
         var fit = new TextFit(metrics);
         var characters = new GlyphCheck(glyphs ?? GlyphCoverage.Everything, report);
-        var scenes = new SceneChecks(runtime.Components, locator, fit, report) { Glyphs = characters };
+        var scenes = new SceneChecks(places, fit, report) { Glyphs = characters };
         CheckScenes(folder, loader, scenes, report);
-        var counts = CheckQuestionFolders(folder, loader, locator, fit, scenes, report);
+        var counts = CheckQuestionFolders(folder, loader, places, fit, scenes, report);
         characters.Finish();
 
         // After the questions, so that their pictures and sounds are read as the scenes' are.
@@ -86,7 +86,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
     private static Dictionary<string, int> CheckQuestionFolders(
         ContentFolder folder,
         ContentLoader loader,
-        SourceLocator locator,
+        WrittenPlaces places,
         TextFit fit,
         SceneChecks scenes,
         CheckReport report)
@@ -168,9 +168,9 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
                         path, "the same question as " + first + " in this folder (the same text and answers), so a round may ask it twice")));
                 }
 
-                if (locator.File(path) is { } tree)
+                if (places.Of(question) is { } tree)
                 {
-                    CheckQuestion(question, tree, folder.Root, fit, boxes, loader.Files, report);
+                    CheckQuestion(question, tree, loader.Files, fit, boxes, report);
                     CheckCharacters(tree, scenes.Glyphs);
                 }
             }
@@ -198,9 +198,9 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
         }
     }
 
-    private static void CheckQuestion(Question question, ContentNode tree, string root, TextFit fit, QuizScreenBoxes boxes, ContentFiles files, CheckReport report)
+    private static void CheckQuestion(Question question, ContentNode tree, ContentFiles files, TextFit fit, QuizScreenBoxes boxes, CheckReport report)
     {
-        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, root)))
+        foreach (var issue in QuestionRules.Check(question).Concat(QuestionPictureRules.Check(question, files)))
         {
             var at = QuestionNode(tree, issue.Part, issue.Answer);
             report.Add(issue.IsError ? Finding.Error(ContentError.At(at, issue.Message)) : Finding.Warning(at, issue.Message));

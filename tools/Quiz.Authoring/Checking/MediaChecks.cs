@@ -18,8 +18,8 @@ internal static class MediaChecks
         {
             var (path, problem) = asset switch
             {
-                Texture picture => (picture.Path, PictureProblem(Path.Combine(loader.Root, picture.Path))),
-                AudioClip sound => (sound.Path, SoundFile.Problem(Path.Combine(loader.Root, sound.Path)) is { } why
+                Texture picture => (picture.Path, PictureProblem(FullPath(loader, picture.Path))),
+                AudioClip sound => (sound.Path, SoundFile.Problem(FullPath(loader, sound.Path)) is { } why
                     ? "the app plays no sound from this file: " + why
                     : null),
                 _ => ("", null),
@@ -30,6 +30,9 @@ internal static class MediaChecks
             }
         }
     }
+
+    /// <summary>The file the app reads for a content path, the user's own before the shipped one.</summary>
+    private static string FullPath(ContentLoader loader, string path) => loader.Files.Find(path).FullPath ?? Path.Combine(loader.Root, path);
 
     private static string? PictureProblem(string file)
     {

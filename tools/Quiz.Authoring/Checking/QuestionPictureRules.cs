@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stage.Content;
 using Stage.Raylib;
 using Stage.UI;
 
@@ -11,27 +12,28 @@ namespace Quiz.Authoring.Checking;
 /// </summary>
 internal static class QuestionPictureRules
 {
-    public static List<QuestionIssue> Check(Question question, string contentRoot)
+    /// <summary>The question's picture problems, each picture read from the file the app reads (the user's own first).</summary>
+    public static List<QuestionIssue> Check(Question question, ContentFiles files)
     {
         var issues = new List<QuestionIssue>();
-        Check(question.Picture, QuestionPart.Picture, -1, "the question's picture", contentRoot, issues);
+        Check(question.Picture, QuestionPart.Picture, -1, "the question's picture", files, issues);
         for (var i = 0; i < question.Answers.Count; i++)
         {
-            Check(question.Answers[i].Picture, QuestionPart.AnswerPicture, i, "answer " + QuestionRules.Number(i) + "'s picture", contentRoot, issues);
+            Check(question.Answers[i].Picture, QuestionPart.AnswerPicture, i, "answer " + QuestionRules.Number(i) + "'s picture", files, issues);
         }
 
-        Check(question.ExplanationPicture, QuestionPart.ExplanationPicture, -1, "the explanation's picture", contentRoot, issues);
+        Check(question.ExplanationPicture, QuestionPart.ExplanationPicture, -1, "the explanation's picture", files, issues);
         return issues;
     }
 
-    private static void Check(Texture? picture, QuestionPart part, int answer, string what, string contentRoot, List<QuestionIssue> issues)
+    private static void Check(Texture? picture, QuestionPart part, int answer, string what, ContentFiles files, List<QuestionIssue> issues)
     {
         if (picture is null)
         {
             return;
         }
 
-        if (!IsPngOrJpeg(Path.Combine(contentRoot, picture.Path)))
+        if (files.Find(picture.Path).FullPath is not { } file || !IsPngOrJpeg(file))
         {
             issues.Add(new QuestionIssue(part, answer, what + " " + picture.Path + " is not a PNG or JPEG file; save it as one", IsError: true));
             return;

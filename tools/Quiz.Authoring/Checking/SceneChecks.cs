@@ -9,7 +9,7 @@ namespace Quiz.Authoring.Checking;
 /// does not fit, audio managers' sound tables, and which quiz screen shows which question folder.
 /// Findings point at where the value was written.
 /// </summary>
-internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator locator, TextFit fit, CheckReport report)
+internal sealed class SceneChecks(WrittenPlaces places, TextFit fit, CheckReport report)
 {
     private readonly AuthoredFields fields = new();
 
@@ -28,7 +28,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     public void Inspect(string scene, IReadOnlyList<SceneObject> roots)
     {
         var folders = new List<string>();
-        var rounds = new List<(SceneObject, QuizSet)>();
+        var rounds = new List<QuizSet>();
         var presenters = new List<(SceneObject, UIManager)>();
         QuizScreenBoxes? screen = null;
         // A set whose folder the list of added quizzes gives it at run time has none written to check.
@@ -43,15 +43,15 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
                         CheckLabel(scene, obj, label);
                         break;
                     case AudioManager audio:
-                        CheckSounds(scene, obj, audio);
+                        CheckSounds(scene, audio);
                         break;
                     case UIManager presenter:
                         screen ??= BoxesOf(presenter);
                         presenters.Add((obj, presenter));
                         break;
                     case QuizSet quiz:
-                        rounds.Add((obj, quiz));
-                        if (CheckSet(scene, obj, quiz.Set, chosen.Contains(quiz)) is { } set)
+                        rounds.Add(quiz);
+                        if (CheckSet(scene, quiz, chosen.Contains(quiz)) is { } set)
                         {
                             folders.Add(set.QuestionsFolder);
                             Played.TryAdd(set.QuestionsFolder, (scene, set));
@@ -62,7 +62,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
             }
         }
 
-        new SceneHubs(fields, locator, report).Check(scene, rounds, presenters);
+        new SceneHubs(fields, places, report).Check(scene, rounds, presenters);
 
         if (screen is not null)
         {
@@ -109,14 +109,15 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
     /// The row of a set whose folder can be played. A set named by the table plays the table's row,
     /// whatever its scene writes; a QuizSet plays what its scene writes, so that is checked here.
     /// </summary>
-    private QuizSetParameters? CheckSet(string scene, SceneObject obj, QuizSetParameters set, bool folderChosenLater = false)
+    private QuizSetParameters? CheckSet(string scene, QuizSet quiz, bool folderChosenLater = false)
     {
+        var set = quiz.Set;
         string[] rowFields = ["folder", "penalty", "nextScene"];
         if (set.ComponentName != nameof(QuizSet))
         {
             foreach (var field in rowFields)
             {
-                if (locator.Locate(scene, obj.Id, set.ComponentName, field) is { Kind: not ContentNodeKind.Object } written)
+                if (places.Of(quiz, field) is { } written)
                 {
                     Warn(written, scene, set.ComponentName + " plays its own row of the set table, so its \"" + field +
                         "\" is not read; place a " + nameof(QuizSet) + " to choose it in the scene");
@@ -128,7 +129,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
 
         if (set.NextSceneIndex is int next && (next < 0 || next >= SceneCount))
         {
-            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "nextScene"), scene,
+            Warn(places.Nearest(quiz, "nextScene"), scene,
                 "nextScene " + next + " is outside the scene list (0 to " + (SceneCount - 1) + "), so " + QuizSet.NextActionName + " stays in this scene");
         }
 
@@ -139,7 +140,7 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
 
         if (!ContentPaths.IsPlainName(set.QuestionsFolder))
         {
-            Warn(locator.Locate(scene, obj.Id, set.ComponentName, "folder"), scene,
+            Warn(places.Nearest(quiz, "folder"), scene,
                 "the quiz's folder is '" + set.QuestionsFolder + "', not the plain name of a folder under " +
                 ContentResourceLoader.ResourcesFolder + "/, so it has nothing to play");
             return null;
@@ -148,12 +149,9 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         return set;
     }
 
-    private string NameOf(Type type) =>
-        registry.Names.FirstOrDefault(name => registry.TryGet(name, out var t) && t == type) ?? type.Name;
-
     private void CheckLabel(string scene, SceneObject obj, Label label)
     {
-        var at = locator.Locate(scene, obj.Id, NameOf(typeof(Label)), "text");
+        var at = places.Nearest(label, "text");
         if (fit.Problem(label.Text, ScreenRect.Box(label, ScreenRect.Of(obj))) is { } problem)
         {
             Warn(at, scene, problem);
@@ -165,10 +163,10 @@ internal sealed class SceneChecks(ComponentRegistry registry, SourceLocator loca
         }
     }
 
-    private void CheckSounds(string scene, SceneObject obj, AudioManager audio)
+    private void CheckSounds(string scene, AudioManager audio)
     {
         var sounds = Authored(audio, "sounds") as Sound[] ?? [];
-        var table = locator.Locate(scene, obj.Id, NameOf(typeof(AudioManager)), "sounds");
+        var table = places.Nearest(audio, "sounds");
         foreach (var (entry, message) in SoundTableRules.Check(sounds))
         {
             var at = table;

@@ -8,19 +8,19 @@ namespace Quiz.Authoring.Checking;
 /// event hub. Each names its hub by path; two paths are two hubs, and the round then never hears
 /// which options were picked, so every answer counts as wrong.
 /// </summary>
-internal sealed class SceneHubs(AuthoredFields fields, SourceLocator locator, CheckReport report)
+internal sealed class SceneHubs(AuthoredFields fields, WrittenPlaces places, CheckReport report)
 {
     private const string Field = "events";
 
-    public void Check(string scene, IReadOnlyList<(SceneObject Object, QuizSet Round)> rounds, IReadOnlyList<(SceneObject Object, UIManager Screen)> screens)
+    public void Check(string scene, IReadOnlyList<QuizSet> rounds, IReadOnlyList<(SceneObject Object, UIManager Screen)> screens)
     {
-        foreach (var (roundObject, round) in rounds)
+        foreach (var round in rounds)
         {
             var hub = Hub(round);
-            var roundAt = locator.Locate(scene, roundObject.Id, round.Set.ComponentName, Field);
+            var roundAt = places.Nearest(round, Field);
             foreach (var (screenObject, screen) in screens)
             {
-                var screenAt = locator.Locate(scene, screenObject.Id, nameof(UIManager), Field);
+                var screenAt = places.Nearest(screen, Field);
                 var template = fields.Find(typeof(UIManager), "answerTemplate")?.GetValue(screen) as AnswerData;
                 var templateHub = template is null ? null : Hub(template);
                 var sameScreen = Hub(screen) is not { } screenHub || hub is null || ReferenceEquals(screenHub, hub);
@@ -30,8 +30,7 @@ internal sealed class SceneHubs(AuthoredFields fields, SourceLocator locator, Ch
                     continue;
                 }
 
-                var templateFile = locator.Locate(scene, screenObject.Id, nameof(UIManager), "answerTemplate") is { Kind: ContentNodeKind.String } t ? t.Text : null;
-                var templateAt = templateFile is null || template is null ? null : locator.Locate(templateFile, template.Object.Id, nameof(AnswerData), Field);
+                var templateAt = template is null ? null : places.Nearest(template, Field);
                 var apart = new List<string>();
                 if (!sameScreen)
                 {
