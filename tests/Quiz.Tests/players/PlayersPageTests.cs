@@ -243,6 +243,30 @@ public sealed class PlayersPageTests : AudioInstanceTest
         Assert.Equal(40, field.Text.Length);
     }
 
+    [Fact]
+    public void The_title_keeps_to_one_line_between_the_top_buttons_in_both_modes()
+    {
+        var rig = new PlayersRig(PlayersRig.TwoChildren());
+        foreach (var (mode, button) in new[] { ("choosing", "manageButton"), ("managing", "doneButton") })
+        {
+            if (mode == "managing")
+            {
+                rig.Press("manageButton");
+                rig.PassCheck();
+            }
+
+            var title = rig.Find("title");
+            var rect = title.GetComponent<RectTransform>()!.WorldRect;
+            var layout = title.GetComponent<Label>()!.Layout(rig.Runtime.FontMetrics, rect.Width);
+            Assert.True(layout.LineCount == 1, mode + ": \"" + title.GetComponent<Label>()!.Text + "\" takes " + layout.LineCount + " lines");
+            foreach (var other in new[] { "backButton", button })
+            {
+                var edge = rig.Find(other).GetComponent<RectTransform>()!.WorldRect;
+                Assert.False(rect.X < edge.Right && edge.X < rect.Right && rect.Y < edge.Top && edge.Y < rect.Top, mode + ": the title runs under " + other);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(4, true)]
