@@ -255,6 +255,7 @@ public sealed class PlayersPageTests : AudioInstanceTest
                 rig.PassCheck();
             }
 
+            rig.Runtime.Layout.Update(rig.Runtime.Scenes);
             var title = rig.Find("title");
             var rect = title.GetComponent<RectTransform>()!.WorldRect;
             var layout = title.GetComponent<Label>()!.Layout(rig.Runtime.FontMetrics, rect.Width);

@@ -74,6 +74,26 @@ public sealed class ProgressPageTests : IDisposable
     }
 
     [Fact]
+    public void The_header_with_its_arrows_lies_clear_of_the_cards_below_it()
+    {
+        rig.Store.CreateProfile("cat", "Mia");
+        rig.Open();
+        rig.Settle();
+        rig.Host.Runtime.Layout.Update(rig.Host.Runtime.Scenes);
+
+        var cards = new[] { "chartsCard", "missedCard" }.Select(Rect).ToList();
+        foreach (var id in new[] { "title", "previousChild", "child", "nextChild", "backButton", "exportButton" })
+        {
+            Assert.True(rig.Find(id).ActiveInHierarchy, id + " is not on screen");
+            var header = Rect(id);
+            Assert.All(cards, card => Assert.False(
+                header.X < card.Right && card.X < header.Right && header.Y < card.Top && card.Y < header.Top, id + " " + header + " runs into the card " + card));
+        }
+    }
+
+    private Rect Rect(string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
+
+    [Fact]
     public void A_read_that_fails_on_the_worker_is_said_on_the_page_and_in_the_log()
     {
         rig.Open(new FailingProgress());
