@@ -1,5 +1,7 @@
 using Quiz.Tests.Fixtures;
 using Stage.Input;
+using Stage.Rendering;
+using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
 
@@ -267,6 +269,42 @@ public sealed class PlayersPageTests : AudioInstanceTest
             }
         }
     }
+
+    [Theory]
+    [InlineData("Maximilian-Alexander the Great")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")] // as long as the field takes, in wide letters
+    public void A_long_name_is_drawn_whole_inside_its_card_and_inside_the_name_field(string name)
+    {
+        var profiles = new InMemoryProfileStore();
+        var child = profiles.CreateProfile("lion", name)!;
+        var rig = new PlayersRig(profiles);
+        AssertDrawnInside(rig, name, Descendant(rig.Page.Cards.Single(c => c.ProfileId == child.Id).Object, "cardName"));
+
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(child.Id);
+        Assert.Equal(name, rig.Get<NameField>().Text);
+        AssertDrawnInside(rig, name, rig.Find("nameText"));
+    }
+
+    private static void AssertDrawnInside(PlayersRig rig, string name, SceneObject label)
+    {
+        var list = new DrawList();
+        new SceneDrawer(rig.Runtime.FontMetrics).Build(rig.Runtime, list);
+        var rect = label.GetComponent<RectTransform>()!.WorldRect;
+        var texts = list.Commands.ToArray()
+            .Where(c => c.Kind == DrawKind.Text && c.X < rect.Right && rect.X < c.X + c.Width && c.Y < rect.Top && rect.Y < c.Y + c.Height)
+            .ToList();
+        Assert.Equal(name.Replace(" ", "", StringComparison.Ordinal), string.Concat(texts.Select(c => c.Text!.Replace(" ", "", StringComparison.Ordinal))));
+        Assert.All(texts, c => Assert.True(
+            c.X >= rect.X - 0.5f && c.X + c.Width <= rect.Right + 0.5f && c.Y >= rect.Y - 0.5f && c.Y + c.Height <= rect.Top + 0.5f,
+            "\"" + c.Text + "\" at " + (c.X, c.Y, c.Width, c.Height) + " leaves " + rect));
+    }
+
+    private static SceneObject Descendant(SceneObject root, string id) => Under(root, id) ?? throw new InvalidOperationException("no " + id + " under " + root.Id);
+
+    private static SceneObject? Under(SceneObject root, string id) =>
+        root.Id == id ? root : root.Children.Select(c => Under(c, id)).FirstOrDefault(o => o is not null);
 
     [Theory]
     [InlineData(1, true)]

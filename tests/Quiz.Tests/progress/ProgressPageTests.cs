@@ -76,8 +76,10 @@ public sealed class ProgressPageTests : IDisposable
     [Fact]
     public void The_header_with_its_arrows_lies_clear_of_the_cards_below_it()
     {
-        rig.Store.CreateProfile("cat", "Mia");
+        rig.Store.CreateProfile("cat", "Maximilian-Alexander the Great");
         rig.Open();
+        rig.Settle();
+        rig.Press("nextChild");
         rig.Settle();
         rig.Host.Runtime.Layout.Update(rig.Host.Runtime.Scenes);
 
@@ -89,6 +91,14 @@ public sealed class ProgressPageTests : IDisposable
             Assert.All(cards, card => Assert.False(
                 header.X < card.Right && card.X < header.Right && header.Y < card.Top && card.Y < header.Top, id + " " + header + " runs into the card " + card));
         }
+
+        // A long name shrinks into the line under the title rather than spilling over it.
+        var line = Rect("child");
+        var list = new DrawList();
+        new SceneDrawer(rig.Host.Runtime.FontMetrics).Build(rig.Host.Runtime, list);
+        var drawn = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Text && c.Text!.Contains("the Great", StringComparison.Ordinal)).ToList();
+        Assert.Equal("Maximilian-Alexander the Great: 0 rounds", string.Concat(drawn.Select(c => c.Text)));
+        Assert.All(drawn, c => Assert.True(c.X >= line.X && c.X + c.Width <= line.Right && c.Y >= line.Y - 0.5f && c.Y + c.Height <= line.Top + 0.5f, c + " leaves " + line));
     }
 
     private Rect Rect(string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
