@@ -104,6 +104,38 @@ public sealed class ProgressPageTests : IDisposable
     private Rect Rect(string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
 
     [Fact]
+    public void Enter_after_typing_the_folder_saves_and_Enter_on_a_focused_button_presses_only_that_button()
+    {
+        rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddMinutes(-10), right: 2, score: 10));
+        rig.Open();
+        rig.Settle();
+        var target = Directory.CreateDirectory(Path.Combine(rig.Folder, "out")).FullName;
+        var file = Path.Combine(target, "progress-bear-1-2026-12-24.csv");
+
+        rig.Press("exportButton");
+        foreach (var c in target)
+            rig.Type(c.ToString());
+        PressKey(Key.Enter);
+        rig.Settle();
+        Assert.Equal("Saved 1 round (3 answers) to " + file, rig.Text("exportStatus"));
+
+        // Tab puts the focus on Save: Enter presses it once, which asks before replacing the file.
+        File.WriteAllText(file, "mine");
+        PressKey(Key.Tab);
+        PressKey(Key.Enter);
+        rig.Settle();
+        Assert.Equal(file + " is there already. Press Save again to replace it.", rig.Text("exportStatus"));
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    private void PressKey(Key key)
+    {
+        rig.Host.Input.Add(InputEvent.KeyDown(rig.Host.Frame + 1, key));
+        rig.Host.Input.Add(InputEvent.KeyUp(rig.Host.Frame + 2, key));
+        rig.Host.Tick(2);
+    }
+
+    [Fact]
     public void A_read_that_fails_on_the_worker_is_said_on_the_page_and_in_the_log()
     {
         rig.Open(new FailingProgress());
