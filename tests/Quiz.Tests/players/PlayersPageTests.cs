@@ -1,6 +1,5 @@
 using Quiz.Tests.Fixtures;
 using Stage.Input;
-using Stage.Rendering;
 using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
@@ -278,27 +277,13 @@ public sealed class PlayersPageTests : AudioInstanceTest
         var profiles = new InMemoryProfileStore();
         var child = profiles.CreateProfile("lion", name)!;
         var rig = new PlayersRig(profiles);
-        AssertDrawnInside(rig, name, Descendant(rig.Page.Cards.Single(c => c.ProfileId == child.Id).Object, "cardName"));
+        DrawnText.AssertWholeInside(rig.Runtime, Descendant(rig.Page.Cards.Single(c => c.ProfileId == child.Id).Object, "cardName"), name);
 
         rig.Press("manageButton");
         rig.PassCheck();
         rig.PressCard(child.Id);
         Assert.Equal(name, rig.Get<NameField>().Text);
-        AssertDrawnInside(rig, name, rig.Find("nameText"));
-    }
-
-    private static void AssertDrawnInside(PlayersRig rig, string name, SceneObject label)
-    {
-        var list = new DrawList();
-        new SceneDrawer(rig.Runtime.FontMetrics).Build(rig.Runtime, list);
-        var rect = label.GetComponent<RectTransform>()!.WorldRect;
-        var texts = list.Commands.ToArray()
-            .Where(c => c.Kind == DrawKind.Text && c.X < rect.Right && rect.X < c.X + c.Width && c.Y < rect.Top && rect.Y < c.Y + c.Height)
-            .ToList();
-        Assert.Equal(name.Replace(" ", "", StringComparison.Ordinal), string.Concat(texts.Select(c => c.Text!.Replace(" ", "", StringComparison.Ordinal))));
-        Assert.All(texts, c => Assert.True(
-            c.X >= rect.X - 0.5f && c.X + c.Width <= rect.Right + 0.5f && c.Y >= rect.Y - 0.5f && c.Y + c.Height <= rect.Top + 0.5f,
-            "\"" + c.Text + "\" at " + (c.X, c.Y, c.Width, c.Height) + " leaves " + rect));
+        DrawnText.AssertWholeInside(rig.Runtime, rig.Find("nameText"), name);
     }
 
     private static SceneObject Descendant(SceneObject root, string id) => Under(root, id) ?? throw new InvalidOperationException("no " + id + " under " + root.Id);

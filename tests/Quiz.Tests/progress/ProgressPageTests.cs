@@ -93,12 +93,7 @@ public sealed class ProgressPageTests : IDisposable
         }
 
         // A long name shrinks into the line under the title rather than spilling over it.
-        var line = Rect("child");
-        var list = new DrawList();
-        new SceneDrawer(rig.Host.Runtime.FontMetrics).Build(rig.Host.Runtime, list);
-        var drawn = list.Commands.ToArray().Where(c => c.Kind == DrawKind.Text && c.Text!.Contains("the Great", StringComparison.Ordinal)).ToList();
-        Assert.Equal("Maximilian-Alexander the Great: 0 rounds", string.Concat(drawn.Select(c => c.Text)));
-        Assert.All(drawn, c => Assert.True(c.X >= line.X && c.X + c.Width <= line.Right && c.Y >= line.Y - 0.5f && c.Y + c.Height <= line.Top + 0.5f, c + " leaves " + line));
+        DrawnText.AssertWholeInside(rig.Host.Runtime, rig.Find("child"), "Maximilian-Alexander the Great: 0 rounds");
     }
 
     private Rect Rect(string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
