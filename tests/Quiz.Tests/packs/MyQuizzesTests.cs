@@ -124,6 +124,9 @@ public sealed class MyQuizzesTests : AudioInstanceTest, IDisposable
 
         Drop(host, Pack(title));
         DrawnText.AssertWholeInside(host.Runtime, Find(host, "slot0Title"), title);
+        Press(host, "slot0");
+        DrawnText.AssertWholeInside(host.Runtime, Find(host, "screen.title"), title);
+        Press(host, "screen.back");
 
         Write(source, "Resources/Questions2/01-moon.json", """{ "info": "What shines at night?", "answers": [ { "info": "The moon", "isCorrect": true }, { "info": "A shoe" } ] }""");
         var shipped = Path.Combine(temp, "questions2.quizpack");
