@@ -269,6 +269,34 @@ public sealed class PlayersPageTests : AudioInstanceTest
         }
     }
 
+    [Fact]
+    public void Escape_closes_the_open_dialog_keeping_the_page_and_only_then_leaves_for_home()
+    {
+        var profiles = PlayersRig.TwoChildren();
+        var rig = new PlayersRig(profiles);
+
+        rig.Press("manageButton");
+        rig.PressKey(Key.Escape); // the sum
+        Assert.Equal((SceneMap.Players, false, false), (rig.Active, rig.Check.IsAsking, rig.Page.IsManaging));
+
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(2);
+        rig.Press("deleteButton");
+        rig.PressKey(Key.Escape); // "Delete Ada?": No, keep
+        Assert.False(rig.Shown("confirm"));
+        Assert.True(rig.Shown("form"));
+
+        rig.Press("nameField");
+        rig.Type("x");
+        rig.PressKey(Key.Escape); // the form: Cancel, nothing saved
+        Assert.Equal((SceneMap.Players, false), (rig.Active, rig.Shown("form")));
+        Assert.Equal([null, "Ada"], profiles.Profiles.Select(p => p.Name));
+
+        rig.PressKey(Key.Escape);
+        Assert.Equal(SceneMap.Home, rig.Active);
+    }
+
     [Theory]
     [InlineData("Maximilian-Alexander the Great")]
     [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")] // as long as the field takes, in wide letters

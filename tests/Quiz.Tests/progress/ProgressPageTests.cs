@@ -121,6 +121,14 @@ public sealed class ProgressPageTests : IDisposable
         rig.Settle();
         Assert.Equal(file + " is there already. Press Save again to replace it.", rig.Text("exportStatus"));
         Assert.Equal("mine", File.ReadAllText(file));
+
+        // Escape closes the dialog and keeps the page; pressed again, it leaves for home.
+        PressKey(Key.Escape);
+        Assert.False(rig.Find("exportPanel").ActiveSelf);
+        Assert.Equal(SceneMap.Progress, rig.Host.Runtime.Scenes.ActiveSceneIndex);
+        PressKey(Key.Escape);
+        rig.Host.Tick(2);
+        Assert.Equal(SceneMap.Home, rig.Host.Runtime.Scenes.ActiveSceneIndex);
     }
 
     private void PressKey(Key key)
