@@ -85,6 +85,36 @@ public sealed class PackTests : IDisposable
     }
 
     [Fact]
+    public void Pack_tells_the_warnings_on_a_question_left_unfilled_and_counts_one_question_as_one()
+    {
+        var author = new TempContent();
+        using var _ = author;
+        author.Write("Resources/Comets/New Question.json", """{ "type": "Question", "info": "", "answers": [], "answerType": "Multi" }""");
+        var file = author.Beside("comets.quizpack");
+
+        var run = author.Run("pack", "Comets", file);
+
+        Assert.True(run.Code == ExitCodes.Success, run.ToString());
+        var warnings = run.OutLines.Where(line => line.Contains(": warning: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.All(warnings, w => Assert.StartsWith("Resources/Comets/New Question.json:", w, StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("the question text is empty", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("no answers", StringComparison.Ordinal));
+        Assert.Contains("\"Comets\" for ages 5-8, 1 question from Resources/Comets/", run.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_quiz_whose_questions_are_fine_packs_without_a_warning()
+    {
+        var file = author.Beside("space.quizpack");
+
+        var run = author.Run("pack", "Space", file);
+
+        Assert.True(run.Code == ExitCodes.Success, run.ToString());
+        Assert.Equal(["Wrote " + file + ": \"Space\" for ages 5-8, 2 questions from Resources/Space/ with its voices, pictures and sounds."], run.OutLines);
+    }
+
+    [Fact]
     public void Unpacking_the_same_quiz_again_replaces_it_and_a_question_dropped_from_the_pack_goes()
     {
         RunOnApp("unpack", Pack());

@@ -66,7 +66,7 @@ public static class AuthoringCommand
             ExportCsvCommand.Create(options, terminal),
             VoiceCommand.Create(options, terminal, synthesizers ?? EspeakSynthesizer.TryLoad),
             PreviewCommand.Create(options, terminal, openApp ?? (_ => terminal.Refuse("this build of the tool cannot open the app"))),
-            PackCommand.Create(options, terminal),
+            PackCommand.Create(options, terminal, metrics),
             UnpackCommand.Create(options, terminal, metrics),
         };
     }

@@ -78,6 +78,8 @@ public sealed class MyQuizzes : Component
         quiz.UseFolder(playing.Folder);
         if (quizTitle is not null)
         {
+            // A parent's title may be as long as a manifest holds, far more than the header's one line.
+            quizTitle.ShrinkToFit = true;
             quizTitle.Text = playing.Title;
         }
 

@@ -71,7 +71,7 @@ public sealed class PackDrop : Component
             (Runtime.Resources as ContentResourceLoader)?.Forget(manifest.Folder);
             Tell("Added the quiz \"" + manifest.Title + "\": find it under My quizzes.");
             Runtime.Log.Info(
-                (outcome.Replaced ? "Replaced" : "Added") + " the quiz \"" + manifest.Title + "\" (" + manifest.Questions + " questions) from " + path +
+                (outcome.Replaced ? "Replaced" : "Added") + " the quiz \"" + manifest.Title + "\" (" + manifest.QuestionCount + ") from " + path +
                 " in " + Path.Combine(Runtime.UserContentRoot, ContentResourceLoader.ResourcesFolder, manifest.Folder) + ".");
             entry?.SetActive(true);
             list?.Refresh();

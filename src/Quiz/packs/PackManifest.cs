@@ -15,6 +15,9 @@ public sealed record PackManifest(string Title, string Ages, string Folder, int 
     /// <summary>The longest title or ages text a manifest may hold.</summary>
     public const int MostTextLength = 80;
 
+    /// <summary>"1 question" or "12 questions", for messages.</summary>
+    public string QuestionCount => Questions.ToString(CultureInfo.InvariantCulture) + (Questions == 1 ? " question" : " questions");
+
     public byte[] ToJson()
     {
         using var stream = new MemoryStream();

@@ -229,9 +229,15 @@ public sealed class ProgressPage : Component
             Runtime.Log.Warning("ProgressPage on '" + Object.Name + "': " + problem);
     }
 
-    /// <summary>The typed characters go into the folder; Backspace takes the last one back.</summary>
+    /// <summary>
+    /// The typed characters go into the folder; Backspace takes the last one back, and Enter saves,
+    /// as a grown-up ends typing a path. With a button focused, Enter presses that button alone.
+    /// </summary>
     private void Type(InputState input)
     {
+        if (input.IsKeyPressed(Key.Enter) && Runtime.Controls.Focused is null)
+            Save();
+
         var typed = input.Typed;
         if (typed.Length > 0 || input.IsKeyPressed(Key.Backspace))
         {

@@ -43,6 +43,9 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => down[(int)key];
 
+    /// <summary>The back key's press was taken (by an open dialog): the rest of the frame does not see it.</summary>
+    internal void TakeBackPress() => pressed[(int)Key.Escape] = false;
+
     public bool IsKeyPressed(Key key) => pressed[(int)key];
 
     /// <summary>The characters typed in this frame, in order (a text field takes them; controls do not).</summary>

@@ -145,7 +145,7 @@ public sealed class SceneDrawer(IFontMetrics metrics)
                 height,
                 color,
                 Text: piece.Text,
-                FontSize: label.FontSize * transform.Scale,
+                FontSize: label.ShownFontSize * transform.Scale,
                 Source: node.Object));
         }
     }

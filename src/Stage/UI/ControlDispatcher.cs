@@ -96,6 +96,13 @@ public sealed class ControlDispatcher : IKeyboardFocus
     internal void Dispatch()
     {
         var input = runtime.Input;
+        if (input.BackPressed && TopDialogBack() is { } cancel)
+        {
+            // Before the frame hooks, so a back handler behind the dialog does not leave the page too.
+            input.TakeBackPress();
+            queued.Add(cancel);
+        }
+
         if (queued.Count == 0 && !input.PointerPressed && !input.PointerReleased && !AnyControlKey(input))
         {
             return; // most frames: nothing to hit-test, so no layout either
@@ -150,6 +157,9 @@ public sealed class ControlDispatcher : IKeyboardFocus
             }
         }
     }
+
+    private Button? TopDialogBack() =>
+        dialogs.Count > 0 && dialogs[^1].Dialog.BackButton is { } back && Component.Exists(back) ? back : null;
 
     private static bool AnyControlKey(InputState input) =>
         input.IsKeyPressed(Key.Tab) || input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.Space) ||

@@ -9,6 +9,10 @@ namespace Stage.UI;
 /// </summary>
 public sealed class Label : Component
 {
+    // A text shrinking to fit is tried at sizes this much smaller each time, down to this share of its font size.
+    private const float ShrinkStep = 0.92f;
+    private const float SmallestShare = 0.3f;
+
     [Authored]
     private string text = "";
 
@@ -27,6 +31,11 @@ public sealed class Label : Component
     [Authored]
     private bool wrap = true;
 
+    // For a text the label cannot know in advance, such as a name someone typed: drawn smaller
+    // rather than spilling out of the rect or breaking a word between characters.
+    [Authored]
+    private bool shrinkToFit;
+
     // Made with the label, with room for a few runs and lines: a label often shows its first text
     // on a screen that was hidden until then, in a frame that should allocate nothing past it.
     private readonly List<TextRun> runs = new(TextLayout.LinesUpFront);
@@ -37,6 +46,12 @@ public sealed class Label : Component
     private float laidOutSize;
     private float laidOutWidth;
     private IFontMetrics? laidOutMetrics;
+    private int fittedVersion = -1;
+    private float fittedFor = float.NaN;
+    private float fittedWidth = float.NaN;
+    private float fittedHeight = float.NaN;
+    private IFontMetrics? fittedMetrics;
+    private float fittedSize;
 
     /// <summary>Bumped on every change of text, so that layout is rebuilt only when it must be.</summary>
     public int Version { get; private set; }
@@ -84,6 +99,18 @@ public sealed class Label : Component
         set => wrap = value;
     }
 
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set => shrinkToFit = value;
+    }
+
+    /// <summary>
+    /// The size the text was last laid out at for a rect: <see cref="FontSize"/>, or less where
+    /// <see cref="ShrinkToFit"/> made it fit.
+    /// </summary>
+    public float ShownFontSize => laidOutMetrics is null ? fontSize : laidOutSize;
+
     /// <summary>The text as shown: colour tags that took effect removed, the others kept as written.</summary>
     public string ShownText
     {
@@ -110,7 +137,7 @@ public sealed class Label : Component
     /// </summary>
     public TextLayout Layout(IFontMetrics metrics, float width)
     {
-        var layout = Broken(metrics, width);
+        var layout = Broken(metrics, width, fontSize);
         layout.Show(0, layout.LineCount);
         return layout;
     }
@@ -122,7 +149,7 @@ public sealed class Label : Component
     /// </summary>
     public TextLayout Layout(IFontMetrics metrics, float width, float height)
     {
-        var layout = Broken(metrics, width);
+        var layout = Broken(metrics, width, shrinkToFit ? Fitted(metrics, width, height) : fontSize);
         var (first, count) = ShownLines(layout.LineCount, layout.LineHeight, Math.Max(height, 0f));
         layout.Show(first, count);
         return layout;
@@ -152,22 +179,69 @@ public sealed class Label : Component
     }
 
     /// <summary>The text broken into lines for the width, again only when something changed.</summary>
-    private TextLayout Broken(IFontMetrics metrics, float width)
+    private TextLayout Broken(IFontMetrics metrics, float width, float size)
     {
         var maxWidth = wrap && width > 0f ? width : float.PositiveInfinity;
-        if (laidOutVersion == Version && laidOutSize == fontSize && laidOutWidth == maxWidth &&
+        if (laidOutVersion == Version && laidOutSize == size && laidOutWidth == maxWidth &&
             ReferenceEquals(laidOutMetrics, metrics))
         {
             return layout;
         }
 
         Parse();
-        layout.Break(shownText, runs, metrics, fontSize, maxWidth);
+        layout.Break(shownText, runs, metrics, size, maxWidth);
         laidOutVersion = Version;
-        laidOutSize = fontSize;
+        laidOutSize = size;
         laidOutWidth = maxWidth;
         laidOutMetrics = metrics;
         return layout;
+    }
+
+    /// <summary>
+    /// The largest size, down to <see cref="SmallestShare"/> of the font size, at which every word
+    /// fits the width and every line the height; worked out again only when something changed.
+    /// </summary>
+    private float Fitted(IFontMetrics metrics, float width, float height)
+    {
+        if (fittedVersion == Version && fittedFor == fontSize && fittedWidth == width && fittedHeight == height &&
+            ReferenceEquals(fittedMetrics, metrics))
+        {
+            return fittedSize;
+        }
+
+        Parse();
+        var size = fontSize;
+        var smallest = fontSize * SmallestShare;
+        while (size * ShrinkStep >= smallest && !Fits(metrics, width, height, size))
+        {
+            size *= ShrinkStep;
+        }
+
+        (fittedVersion, fittedFor, fittedWidth, fittedHeight, fittedMetrics, fittedSize) = (Version, fontSize, width, height, metrics, size);
+        return size;
+    }
+
+    private bool Fits(IFontMetrics metrics, float width, float height, float size)
+    {
+        if (width > 0f)
+        {
+            var text = shownText.AsSpan();
+            var longest = wrap ? 0f : metrics.MeasureWidth(text, size);
+            for (var start = 0; wrap && start < text.Length;)
+            {
+                var end = text[start..].IndexOfAny(' ', '\n');
+                end = end < 0 ? text.Length : start + end;
+                longest = Math.Max(longest, metrics.MeasureWidth(text[start..end], size));
+                start = end + 1;
+            }
+
+            if (longest > width)
+            {
+                return false;
+            }
+        }
+
+        return !(height > 0f) || Broken(metrics, width, size).Height <= height + 0.01f;
     }
 
     private void Parse()

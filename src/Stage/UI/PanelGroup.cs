@@ -21,6 +21,9 @@ public sealed class PanelGroup : Component
     [Authored]
     private Button? firstFocus;
 
+    [Authored]
+    private Button? backButton;
+
     public bool BlocksInput
     {
         get => blocksInput;
@@ -38,6 +41,16 @@ public sealed class PanelGroup : Component
     {
         get => firstFocus;
         set => firstFocus = value;
+    }
+
+    /// <summary>
+    /// The control the back key presses while this dialog is the topmost one open (its Cancel), in
+    /// place of whatever the back key does behind it; without one the back key acts as before.
+    /// </summary>
+    public Button? BackButton
+    {
+        get => backButton;
+        set => backButton = value;
     }
 
     /// <summary>Whether a panel group at or above <paramref name="target"/> blocks input now.</summary>

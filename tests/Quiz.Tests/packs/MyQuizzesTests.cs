@@ -115,6 +115,27 @@ public sealed class MyQuizzesTests : AudioInstanceTest, IDisposable
     }
 
     [Fact]
+    public void A_title_as_long_as_a_manifest_holds_and_a_long_refusal_stay_inside_their_boxes()
+    {
+        var host = Open(SceneMap.MyQuizzes);
+        host.Tick(2);
+        var title = "The Great Big Adventure Through Our Solar System And Beyond The Stars Together!!";
+        Assert.Equal(PackManifest.MostTextLength, title.Length);
+
+        Drop(host, Pack(title));
+        DrawnText.AssertWholeInside(host.Runtime, Find(host, "slot0Title"), title);
+        Press(host, "slot0");
+        DrawnText.AssertWholeInside(host.Runtime, Find(host, "screen.title"), title);
+        Press(host, "screen.back");
+
+        Write(source, "Resources/Questions2/01-moon.json", """{ "info": "What shines at night?", "answers": [ { "info": "The moon", "isCorrect": true }, { "info": "A shoe" } ] }""");
+        var shipped = Path.Combine(temp, "questions2.quizpack");
+        PackWriter.Write(source, "", "Questions2", "Numbers", "5-8", shipped);
+        Drop(host, shipped);
+        DrawnText.AssertWholeInside(host.Runtime, Find(host, "packMessage"), Message(host));
+    }
+
+    [Fact]
     public void Play_again_starts_the_same_quiz_afresh_and_the_list_control_goes_back_to_the_list()
     {
         PackInstaller.Install(Pack("Space trip"), RepoContent.Root, user);

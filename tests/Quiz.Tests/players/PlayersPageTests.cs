@@ -1,5 +1,6 @@
 using Quiz.Tests.Fixtures;
 using Stage.Input;
+using Stage.Scenes;
 using Stage.Storage;
 using Stage.UI;
 
@@ -242,6 +243,81 @@ public sealed class PlayersPageTests : AudioInstanceTest
         rig.PressKey(Key.Backspace);
         Assert.Equal(40, field.Text.Length);
     }
+
+    [Fact]
+    public void The_title_keeps_to_one_line_between_the_top_buttons_in_both_modes()
+    {
+        var rig = new PlayersRig(PlayersRig.TwoChildren());
+        foreach (var (mode, button) in new[] { ("choosing", "manageButton"), ("managing", "doneButton") })
+        {
+            if (mode == "managing")
+            {
+                rig.Press("manageButton");
+                rig.PassCheck();
+            }
+
+            rig.Runtime.Layout.Update(rig.Runtime.Scenes);
+            var title = rig.Find("title");
+            var rect = title.GetComponent<RectTransform>()!.WorldRect;
+            var layout = title.GetComponent<Label>()!.Layout(rig.Runtime.FontMetrics, rect.Width);
+            Assert.True(layout.LineCount == 1, mode + ": \"" + title.GetComponent<Label>()!.Text + "\" takes " + layout.LineCount + " lines");
+            foreach (var other in new[] { "backButton", button })
+            {
+                var edge = rig.Find(other).GetComponent<RectTransform>()!.WorldRect;
+                Assert.False(rect.X < edge.Right && edge.X < rect.Right && rect.Y < edge.Top && edge.Y < rect.Top, mode + ": the title runs under " + other);
+            }
+        }
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_dialog_keeping_the_page_and_only_then_leaves_for_home()
+    {
+        var profiles = PlayersRig.TwoChildren();
+        var rig = new PlayersRig(profiles);
+
+        rig.Press("manageButton");
+        rig.PressKey(Key.Escape); // the sum
+        Assert.Equal((SceneMap.Players, false, false), (rig.Active, rig.Check.IsAsking, rig.Page.IsManaging));
+
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(2);
+        rig.Press("deleteButton");
+        rig.PressKey(Key.Escape); // "Delete Ada?": No, keep
+        Assert.False(rig.Shown("confirm"));
+        Assert.True(rig.Shown("form"));
+
+        rig.Press("nameField");
+        rig.Type("x");
+        rig.PressKey(Key.Escape); // the form: Cancel, nothing saved
+        Assert.Equal((SceneMap.Players, false), (rig.Active, rig.Shown("form")));
+        Assert.Equal([null, "Ada"], profiles.Profiles.Select(p => p.Name));
+
+        rig.PressKey(Key.Escape);
+        Assert.Equal(SceneMap.Home, rig.Active);
+    }
+
+    [Theory]
+    [InlineData("Maximilian-Alexander the Great")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW")] // as long as the field takes, in wide letters
+    public void A_long_name_is_drawn_whole_inside_its_card_and_inside_the_name_field(string name)
+    {
+        var profiles = new InMemoryProfileStore();
+        var child = profiles.CreateProfile("lion", name)!;
+        var rig = new PlayersRig(profiles);
+        DrawnText.AssertWholeInside(rig.Runtime, Descendant(rig.Page.Cards.Single(c => c.ProfileId == child.Id).Object, "cardName"), name);
+
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(child.Id);
+        Assert.Equal(name, rig.Get<NameField>().Text);
+        DrawnText.AssertWholeInside(rig.Runtime, rig.Find("nameText"), name);
+    }
+
+    private static SceneObject Descendant(SceneObject root, string id) => Under(root, id) ?? throw new InvalidOperationException("no " + id + " under " + root.Id);
+
+    private static SceneObject? Under(SceneObject root, string id) =>
+        root.Id == id ? root : root.Children.Select(c => Under(c, id)).FirstOrDefault(o => o is not null);
 
     [Theory]
     [InlineData(1, true)]

@@ -74,6 +74,71 @@ public sealed class ProgressPageTests : IDisposable
     }
 
     [Fact]
+    public void The_header_with_its_arrows_lies_clear_of_the_cards_below_it()
+    {
+        rig.Store.CreateProfile("cat", "Maximilian-Alexander the Great");
+        rig.Open();
+        rig.Settle();
+        rig.Press("nextChild");
+        rig.Settle();
+        rig.Host.Runtime.Layout.Update(rig.Host.Runtime.Scenes);
+
+        var cards = new[] { "chartsCard", "missedCard" }.Select(Rect).ToList();
+        foreach (var id in new[] { "title", "previousChild", "child", "nextChild", "backButton", "exportButton" })
+        {
+            Assert.True(rig.Find(id).ActiveInHierarchy, id + " is not on screen");
+            var header = Rect(id);
+            Assert.All(cards, card => Assert.False(
+                header.X < card.Right && card.X < header.Right && header.Y < card.Top && card.Y < header.Top, id + " " + header + " runs into the card " + card));
+        }
+
+        // A long name shrinks into the line under the title rather than spilling over it.
+        DrawnText.AssertWholeInside(rig.Host.Runtime, rig.Find("child"), "Maximilian-Alexander the Great: 0 rounds");
+    }
+
+    private Rect Rect(string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
+
+    [Fact]
+    public void Enter_after_typing_the_folder_saves_and_Enter_on_a_focused_button_presses_only_that_button()
+    {
+        rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddMinutes(-10), right: 2, score: 10));
+        rig.Open();
+        rig.Settle();
+        var target = Directory.CreateDirectory(Path.Combine(rig.Folder, "out")).FullName;
+        var file = Path.Combine(target, "progress-bear-1-2026-12-24.csv");
+
+        rig.Press("exportButton");
+        foreach (var c in target)
+            rig.Type(c.ToString());
+        PressKey(Key.Enter);
+        rig.Settle();
+        Assert.Equal("Saved 1 round (3 answers) to " + file, rig.Text("exportStatus"));
+
+        // Tab puts the focus on Save: Enter presses it once, which asks before replacing the file.
+        File.WriteAllText(file, "mine");
+        PressKey(Key.Tab);
+        PressKey(Key.Enter);
+        rig.Settle();
+        Assert.Equal(file + " is there already. Press Save again to replace it.", rig.Text("exportStatus"));
+        Assert.Equal("mine", File.ReadAllText(file));
+
+        // Escape closes the dialog and keeps the page; pressed again, it leaves for home.
+        PressKey(Key.Escape);
+        Assert.False(rig.Find("exportPanel").ActiveSelf);
+        Assert.Equal(SceneMap.Progress, rig.Host.Runtime.Scenes.ActiveSceneIndex);
+        PressKey(Key.Escape);
+        rig.Host.Tick(2);
+        Assert.Equal(SceneMap.Home, rig.Host.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    private void PressKey(Key key)
+    {
+        rig.Host.Input.Add(InputEvent.KeyDown(rig.Host.Frame + 1, key));
+        rig.Host.Input.Add(InputEvent.KeyUp(rig.Host.Frame + 2, key));
+        rig.Host.Tick(2);
+    }
+
+    [Fact]
     public void A_read_that_fails_on_the_worker_is_said_on_the_page_and_in_the_log()
     {
         rig.Open(new FailingProgress());

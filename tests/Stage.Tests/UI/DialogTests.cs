@@ -71,6 +71,43 @@ public sealed class DialogTests : UITestBase
     }
 
     [Fact]
+    public void The_back_key_presses_the_open_dialogs_back_button_alone_and_acts_as_before_without_one()
+    {
+        var watcher = Box("Watcher", 0, 0, 1, 1).AddComponent<BackWatcher>();
+        var group = dialog.GetComponent<PanelGroup>()!;
+
+        dialog.SetActive(true); // no back button yet: the frame hooks get the key, no control does
+        PressKey(Host.Frame + 1, Key.Escape);
+        Tick(2);
+        Assert.Equal((0, 1), (Presses.Count, watcher.Seen));
+
+        group.BackButton = no;
+        PressKey(Host.Frame + 1, Key.Escape);
+        Tick(2);
+        Assert.Equal(["No"], Presses);
+        Assert.Equal(1, watcher.Seen);
+
+        dialog.SetActive(false); // closed, its back button is not pressed any more
+        PressKey(Host.Frame + 1, Key.Escape);
+        Tick(2);
+        Assert.Equal(["No"], Presses);
+        Assert.Equal(2, watcher.Seen);
+    }
+
+    private sealed class BackWatcher : Component
+    {
+        public int Seen { get; private set; }
+
+        protected override void OnFrame()
+        {
+            if (Runtime.Input.BackPressed)
+            {
+                Seen++;
+            }
+        }
+    }
+
+    [Fact]
     public void A_closed_dialog_gives_the_focus_back_and_blocks_nothing()
     {
         Runtime.Controls.Focus(reset);

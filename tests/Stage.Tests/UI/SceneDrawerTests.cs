@@ -49,6 +49,42 @@ public sealed class SceneDrawerTests : UITestBase
         Assert.Same(picture, Draw().Commands[1].Picture);
     }
 
+    [Theory]
+    [InlineData("Ada", 32f, true)] // fits as it is
+    [InlineData("Maximilian-Alexander", 20f, true)] // one word wider than the box
+    [InlineData("Anna Maria Louisa", 23.5f, true)] // two lines would be too high for the box
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", 10f, true)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", 10f, false)] // stops near a third of its size, wrapped
+    public void A_label_that_shrinks_to_fit_draws_its_whole_text_inside_its_rect_without_breaking_a_word(string text, float mostSize, bool fits)
+    {
+        var label = Box("Name", 100, 100, 200, 40).AddComponent<Label>();
+        (label.Text, label.FontSize, label.ShrinkToFit) = (text, 32, true);
+        Tick();
+
+        var drawn = Draw().Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToList();
+
+        Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal), string.Concat(drawn.Select(c => c.Text!.Replace(" ", "", StringComparison.Ordinal))));
+        Assert.All(drawn, c => Assert.InRange(c.FontSize, mostSize * 0.92f, mostSize));
+        Assert.Equal(fits, drawn.Select(c => c.Y).Distinct().Count() == 1); // one line, so no word was split
+        if (fits)
+        {
+            Assert.All(drawn, c => Assert.True(c.X >= 100 && c.X + c.Width <= 300 && c.Y >= 100 && c.Y + c.Height <= 140, c.Text + " leaves the rect"));
+        }
+    }
+
+    [Fact]
+    public void A_label_that_does_not_shrink_keeps_its_size_and_breaks_the_word()
+    {
+        var label = Box("Name", 100, 100, 200, 40).AddComponent<Label>();
+        (label.Text, label.FontSize) = ("Maximilian-Alexander", 32);
+        Tick();
+
+        var drawn = Draw().Commands.ToArray().Where(c => c.Kind == DrawKind.Text).ToList();
+
+        Assert.All(drawn, c => Assert.Equal(32f, c.FontSize));
+        Assert.Equal(2, drawn.Count);
+    }
+
     [Fact]
     public void Survivors_of_a_load_draw_before_the_scene()
     {

@@ -13,6 +13,9 @@ namespace Quiz.Authoring.Checking;
 /// </summary>
 internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs = null)
 {
+    /// <summary>How the warning about a question folder no quiz set plays begins.</summary>
+    public const string NotPlayed = "no quiz set plays this folder";
+
     public CheckReport Check(ContentFolder folder)
     {
         var report = new CheckReport();
@@ -105,7 +108,7 @@ internal sealed class ContentChecker(IFontMetrics metrics, GlyphCoverage? glyphs
             {
                 var playable = QuizSets.All.Select(s => s.QuestionsFolder).Union(scenes.Played.Keys, StringComparer.Ordinal);
                 report.Add(new Finding(true, ContentError.InFile(
-                    where, "no quiz set plays this folder; the sets play " + string.Join(", ", playable))));
+                    where, NotPlayed + "; the sets play " + string.Join(", ", playable))));
             }
 
             // The app skips a folder it cannot reach or read with a warning; for the author it is an error.

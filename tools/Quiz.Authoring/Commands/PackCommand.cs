@@ -1,11 +1,12 @@
 using System.CommandLine;
+using Stage.UI;
 
 namespace Quiz.Authoring.Commands;
 
 /// <summary>pack FOLDER FILE.quizpack: one quiz, its questions with their voices, pictures and sounds, as one file to pass on.</summary>
 internal static class PackCommand
 {
-    public static Command Create(CommonOptions options, Terminal terminal)
+    public static Command Create(CommonOptions options, Terminal terminal, IFontMetrics metrics)
     {
         var folder = new Argument<string>("FOLDER") { Description = "The question folder under Resources/ to pack, such as Space (a plain name)." };
         var file = new Argument<string>("FILE") { Description = "The pack to write, ending in " + QuizPackFormat.Extension + "." };
@@ -35,7 +36,14 @@ internal static class PackCommand
             return PackRun.Report(terminal, "cannot pack " + name, () =>
             {
                 var manifest = PackWriter.Write(content.Root, content.UserRoot ?? "", name, parsed.GetValue(title) ?? name, parsed.GetValue(ages) ?? "", path);
-                return "Wrote " + path + ": \"" + manifest.Title + "\" for ages " + manifest.Ages + ", " + manifest.Questions + " questions from " +
+
+                // A question the app takes but a child would suffer (no text, no answers) goes into the pack too: say so before it travels.
+                foreach (var warning in PackFindings.Warnings(metrics, content, name))
+                {
+                    terminal.Out.WriteLine(warning);
+                }
+
+                return "Wrote " + path + ": \"" + manifest.Title + "\" for ages " + manifest.Ages + ", " + manifest.QuestionCount + " from " +
                     ContentFolder.QuestionPath(name, "") + " with its voices, pictures and sounds.";
             });
         });

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Quiz.Authoring.Checking;
 using Stage.UI;
 
 namespace Quiz.Authoring.Commands;
@@ -34,8 +33,8 @@ internal static class UnpackCommand
                 }
 
                 var manifest = outcome.Manifest;
-                return (outcome.Replaced ? "Replaced" : "Added") + " the quiz \"" + manifest.Title + "\" (ages " + manifest.Ages + ", " + manifest.Questions +
-                    " questions) in " + content.WriteNamed + ": " + ContentFolder.QuestionPath(manifest.Folder, "") + ". The app lists it under My quizzes.";
+                return (outcome.Replaced ? "Replaced" : "Added") + " the quiz \"" + manifest.Title + "\" (ages " + manifest.Ages + ", " + manifest.QuestionCount +
+                    ") in " + content.WriteNamed + ": " + ContentFolder.QuestionPath(manifest.Folder, "") + ". The app lists it under My quizzes.";
             });
         });
         return command;
@@ -47,9 +46,7 @@ internal static class UnpackCommand
     /// </summary>
     private static List<string> Check(IFontMetrics metrics, ContentFolder content, string staging, PackManifest manifest)
     {
-        var report = new ContentChecker(metrics).Check(new ContentFolder(content.Root, staging));
-        var places = QuizPackFormat.Places.Select(place => place + "/" + manifest.Folder + "/").ToList();
-        var mine = report.Findings.Where(f => places.Any(p => f.Where.File.StartsWith(p, StringComparison.Ordinal))).ToList();
+        var mine = PackFindings.Of(metrics, new ContentFolder(content.Root, staging), manifest.Folder);
         if (mine.Where(f => !f.IsWarning).Select(f => f.ToString()).ToList() is { Count: > 0 } errors)
         {
             throw new PackRefusedException("the check finds " + errors.Count + " error" + (errors.Count == 1 ? "" : "s") + " in it: " + string.Join("; ", errors));
