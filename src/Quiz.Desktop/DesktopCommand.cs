@@ -43,7 +43,7 @@ public static class DesktopCommand
         {
             // A preview opens the first quiz's screen unless told which.
             Scene = question is not null && parsed.GetResult("--scene") is not OptionResult { Implicit: false } ? OneQuestion.Scene : parsed.GetValue<int>("--scene"),
-            Question = question is null ? null : Path.GetFullPath(question),
+            Question = question is null ? null : OneQuestion.Locate(question, Path.GetFullPath(parsed.GetValue<string>("--content") ?? DefaultContentRoot)),
             SceneGiven = parsed.GetResult("--scene") is OptionResult { Implicit: false },
             DataDir = parsed.GetValue<string?>("--data-dir"),
             Profile = parsed.GetValue<int?>("--profile"),

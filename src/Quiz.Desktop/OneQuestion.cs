@@ -38,6 +38,17 @@ internal sealed class OneQuestion(Question question, IResourceLoader content) : 
             : null;
     }
 
+    /// <summary>
+    /// The full path of a question file named on the command line: as a path from the current
+    /// folder, or else, as `check` and `new-question` print them, under the content folder.
+    /// </summary>
+    public static string Locate(string file, string contentRoot)
+    {
+        var here = Path.GetFullPath(file);
+        var inContent = Path.GetFullPath(Path.Combine(contentRoot, file));
+        return !File.Exists(here) && !Directory.Exists(here) && !Path.IsPathRooted(file) && File.Exists(inContent) ? inContent : here;
+    }
+
     /// <summary>The file's path under the content folder, with forward slashes; null when it is not inside it.</summary>
     public static string? PathInContent(string file, string contentRoot)
     {

@@ -55,9 +55,10 @@ public sealed class PreviewTests(DisplayFixture display) : IDisposable
     }
 
     [Theory]
-    [InlineData("Resources/Preview/none.json", 2, "there is no such file")]
-    [InlineData("Resources/Preview/02-broken.json", 4, "Resources/Preview/02-broken.json:1:30: $.answers: expected a list")]
-    public void A_missing_or_broken_question_is_named_with_its_exit_code_and_no_window_stays(string file, int exitCode, string said)
+    [InlineData("Resources/Preview/none.json", 2, "there is no such file", false)]
+    [InlineData("Resources/Preview/02-broken.json", 4, "Resources/Preview/02-broken.json:1:30: $.answers: expected a list", false)]
+    [InlineData("Resources/Preview/02-broken.json", 4, "Resources/Preview/02-broken.json:1:30: $.answers: expected a list", true)]
+    public void A_missing_or_broken_question_is_named_with_its_exit_code_and_no_window_stays(string file, int exitCode, string said, bool asCheckPrintsIt)
     {
         var content = Path.Combine(folder.Path, "content");
         Directory.CreateDirectory(Path.Combine(content, "Resources", "Preview"));
@@ -65,7 +66,7 @@ public sealed class PreviewTests(DisplayFixture display) : IDisposable
         File.WriteAllText(Path.Combine(content, "Resources/Preview/02-broken.json"), """{ "info": "Sky?", "answers": "blue" }""");
 
         var result = QuizStageApp.Run(
-            ["--content", content, "--mute", "--frames", "5", "--question", Path.Combine(content, file)], display.Environment(folder.File("data")));
+            ["--content", content, "--mute", "--frames", "5", "--question", asCheckPrintsIt ? file : Path.Combine(content, file)], display.Environment(folder.File("data")));
 
         Assert.True(result.ExitCode == exitCode, result.ToString());
         Assert.Contains(said, result.StandardError, StringComparison.Ordinal);
