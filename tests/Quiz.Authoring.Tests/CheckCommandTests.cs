@@ -184,7 +184,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void QuestionPicturesMustBePngOrJpegAndOnesTooLargeAreWarnedAboutAtTheirField()
+    public void Question_pictures_must_be_PNG_or_JPEG_and_ones_too_large_are_warned_about_at_their_field()
     {
         WriteHome(GoodScene);
         var small = Raylib_cs.Raylib.GenImageColor(4, 3, Raylib_cs.Color.Red);
@@ -217,7 +217,7 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
-    public void AnExplanationLongerThanTheOopsScreenShowsIsWarnedAboutAtItsField()
+    public void An_explanation_longer_than_the_Oops_screen_shows_is_warned_about_at_its_field()
     {
         WriteHome(GoodScene);
         content.Write("Resources/Questions/01-long.json", "{ \"info\": \"Sky?\", \"answers\": [ { \"info\": \"Blue\", \"isCorrect\": true } ], \"explanation\": \"" +

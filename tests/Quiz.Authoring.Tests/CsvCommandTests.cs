@@ -170,7 +170,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void PictureAndExplanationColumnsAreReadWrittenToTheFileAndExportedBack()
+    public void Picture_and_explanation_columns_are_read_written_to_the_file_and_exported_back()
     {
         content.Write("images/ark.png", "a picture, as far as the import cares");
         content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
@@ -199,7 +199,7 @@ public sealed class CsvCommandTests : IDisposable
     [Theory]
     [InlineData("../ark.png")]
     [InlineData("/images/ark.png")]
-    public void APicturePathOutsideTheContentIsRefused(string path)
+    public void A_picture_path_outside_the_content_is_refused(string path)
     {
         content.Write("Resources/Questions3/01-old.json", """{ "info": "Old", "answers": [ { "info": "Yes", "isCorrect": true } ] }""");
         var csv = content.Beside("q.csv");
@@ -213,7 +213,7 @@ public sealed class CsvCommandTests : IDisposable
     }
 
     [Fact]
-    public void EveryPartOfAQuestionWithPicturesGoesThroughARowAndBack()
+    public void Every_part_of_a_question_with_pictures_goes_through_a_row_and_back()
     {
         foreach (var file in new[] { "images/cow.png", "images/hen.png", "images/farm.png", "sounds/moo.wav" })
         {
