@@ -1,3 +1,5 @@
+using Stage.Content;
+
 namespace Stage.Raylib;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Stage.Raylib;
 /// holds on to the space of the pictures freed in it, so decoding on many threads raises the run's
 /// peak memory by megabytes.
 /// </summary>
-public sealed class WorkerThread : IDisposable
+public sealed class WorkerThread : IWorkQueue, IDisposable
 {
     private readonly Queue<Action> jobs = new();
     private readonly Thread thread;
@@ -37,6 +39,12 @@ public sealed class WorkerThread : IDisposable
             }
         });
         return done.Task;
+    }
+
+    public void Queue(Action job)
+    {
+        ArgumentNullException.ThrowIfNull(job);
+        Add(job);
     }
 
     /// <summary>

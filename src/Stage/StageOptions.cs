@@ -42,6 +42,12 @@ public sealed record StageOptions
     /// <summary>Where components load the assets of a folder from; by default the content loader's Resources folder, or nothing without one.</summary>
     public IResourceLoader? Resources { get; init; }
 
+    /// <summary>
+    /// Where the content loader reads a resource folder asked for ahead of its use; null reads it
+    /// when asked, in the same frame, as headless hosts do so that every run frames alike.
+    /// </summary>
+    public IWorkQueue? FolderReads { get; init; }
+
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();

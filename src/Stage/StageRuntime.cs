@@ -41,7 +41,7 @@ public sealed class StageRuntime : IStageServices
         }
 
         AuthoredFields = Content?.AuthoredFields ?? new AuthoredFields();
-        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content));
+        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content, options.FolderReads));
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneRuntime(this);
         Controls = new ControlDispatcher(this);

@@ -1,5 +1,6 @@
 using Stage;
 using Stage.Animation;
+using Stage.Content;
 using Stage.Routines;
 using Stage.Scenes;
 using Stage.Storage;
@@ -31,6 +32,9 @@ internal sealed partial class RoundController
     private QuizSetParameters set = QuizSets.Base;
     private RoundWidgets widgets;
     private Question[] _questions = [];
+    private FolderRequest<Question>? folderRead;
+    private IResourceLoader? folderReadFrom;
+    private bool waitingForFolder;
 
     // FinishedQuestions keeps the judging order; this keeps the draw's membership test constant-time.
     private bool[] judged = [];
@@ -70,6 +74,10 @@ internal sealed partial class RoundController
         set = row;
         widgets = authored;
         widgets.Events.CurrentFinalScore = 0;
+
+        // Asked for now, so that a folder read away from the frames has the most time to come in.
+        folderReadFrom = Runtime.Resources;
+        folderRead = folderReadFrom.Request<Question>(set.QuestionsFolder);
     }
 
     public void Activate() => widgets.Events.UpdateQuestionAnswer += updateAnswers;
@@ -84,6 +92,17 @@ internal sealed partial class RoundController
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
     {
+        if (!ReferenceEquals(folderReadFrom, Runtime.Resources))
+        {
+            folderRead = null; // the runtime's resources were replaced since: the round reads from those in use
+        }
+
+        if (folderRead is { IsDone: false })
+        {
+            waitingForFolder = true; // the first frame the folder is in starts the round (Frame)
+            return;
+        }
+
         widgets.Events.StartupHighscore = StoredHighscore.Read(Runtime, set);
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
@@ -92,6 +111,16 @@ internal sealed partial class RoundController
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
+    }
+
+    /// <summary>The frame hook: the round's start, when its first frame came before its folder.</summary>
+    public void Frame()
+    {
+        if (waitingForFolder && folderRead!.IsDone)
+        {
+            waitingForFolder = false;
+            Start();
+        }
     }
 
     public void UpdateAnswers(AnswerData newAnswer)
@@ -190,7 +219,8 @@ internal sealed partial class RoundController
 
     private void LoadQuestions()
     {
-        var loaded = Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        var loaded = folderRead?.Assets ?? Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        folderRead = null;
         _questions = new Question[loaded.Length];
         Array.Copy(loaded, _questions, loaded.Length);
         judged = new bool[_questions.Length];

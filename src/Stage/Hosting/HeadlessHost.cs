@@ -31,6 +31,7 @@ public sealed class HeadlessHost
             ContentRoot = options.ContentRoot,
             Audio = options.Audio ?? Audio,
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
+            FolderReads = options.FolderReads,
         };
         if (options.ContentRoot.Length > 0)
         {

@@ -33,6 +33,9 @@ public sealed record HeadlessHostOptions
 
     public IRenderer? Renderer { get; init; }
 
+    /// <summary>Where a resource folder asked for ahead is read; none reads it when asked, so that every run frames alike.</summary>
+    public IWorkQueue? FolderReads { get; init; }
+
     /// <summary>The scene list; without one, the content folder's scenes.json is used when there is one.</summary>
     public ISceneSource? Scenes { get; init; }
 

@@ -1,0 +1,57 @@
+using System.Runtime.ExceptionServices;
+using Stage.Diagnostics;
+
+namespace Stage.Content;
+
+/// <summary>
+/// One folder read on a worker by a content loader of its own, so that the frame loop's loader
+/// is never touched from two threads. What the reading logs is kept and handed to the frame
+/// loop's log when the folder is taken in, where a folder read on request logs it.
+/// </summary>
+internal sealed class FolderRead
+{
+    private readonly MemoryLogSink messages = new();
+    private readonly ManualResetEventSlim finished = new();
+    private IAsset[] assets = [];
+    private ExceptionDispatchInfo? failure;
+
+    public FolderRead(ContentLoader main, Func<ContentLoader, IAsset[]> read)
+    {
+        Reader = new ContentLoader(main.Root, main.Components, new Log(messages));
+        Job = () =>
+        {
+            try
+            {
+                assets = read(Reader);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                finished.Set();
+            }
+        };
+    }
+
+    public Action Job { get; }
+
+    /// <summary>The loader the worker reads with; its assets are the frame loop's loader's to share once taken in.</summary>
+    public ContentLoader Reader { get; }
+
+    public bool IsDone => finished.IsSet;
+
+    /// <summary>The folder's assets, after passing on what was logged; waits for the worker when it is not done.</summary>
+    public IAsset[] Take(Log log)
+    {
+        finished.Wait();
+        foreach (var entry in messages.Entries)
+        {
+            log.Sink.Write(entry.Level, entry.Message);
+        }
+
+        failure?.Throw();
+        return assets;
+    }
+}
