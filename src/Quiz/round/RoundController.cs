@@ -97,9 +97,11 @@ internal sealed partial class RoundController
             folderRead = null; // the runtime's resources were replaced since: the round reads from those in use
         }
 
-        if (folderRead is { IsDone: false })
+        // A run's first frame is drawn with its question, as a start has always shown it; later
+        // the screen goes on without one, and the first frame the folder is in starts the round.
+        if (folderRead is { IsDone: false } && Runtime.Time.Frame > 1)
         {
-            waitingForFolder = true; // the first frame the folder is in starts the round (Frame)
+            waitingForFolder = true;
             return;
         }
 
@@ -219,7 +221,8 @@ internal sealed partial class RoundController
 
     private void LoadQuestions()
     {
-        var loaded = folderRead?.Assets ?? Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        // A folder still on its way (the run's first frame) is waited for by the load.
+        var loaded = folderRead is { IsDone: true } ? folderRead.Assets : Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
         folderRead = null;
         _questions = new Question[loaded.Length];
         Array.Copy(loaded, _questions, loaded.Length);

@@ -17,8 +17,10 @@ public sealed class FolderWaitTests : AudioInstanceTest
     [Fact]
     public void The_round_waits_for_its_folder_and_then_starts_as_it_would_have_at_once()
     {
-        var atOnce = Host(folderReads: null);
-        var waiting = Host(work);
+        var atOnce = AtHome(folderReads: null);
+        var waiting = AtHome(work);
+        atOnce.Runtime.Scenes.LoadScene(1);
+        waiting.Runtime.Scenes.LoadScene(1);
         atOnce.Tick();
         waiting.Tick(5);
 
@@ -43,7 +45,8 @@ public sealed class FolderWaitTests : AudioInstanceTest
     [Fact]
     public void A_quiz_left_before_its_folder_is_in_records_nothing_and_the_read_serves_the_next_visit()
     {
-        var host = Host(work);
+        var host = AtHome(work);
+        host.Runtime.Scenes.LoadScene(1);
         host.Tick();
         host.Runtime.Scenes.LoadScene(0);
         host.Tick();
@@ -58,10 +61,32 @@ public sealed class FolderWaitTests : AudioInstanceTest
         Assert.DoesNotContain(host.Log.Entries, e => e.Level != Stage.Diagnostics.LogLevel.Info);
     }
 
-    private static HeadlessHost Host(IWorkQueue? folderReads)
+    [Fact]
+    public void A_run_that_starts_in_a_quiz_draws_its_first_frame_with_the_question()
+    {
+        var late = new LateWork(TimeSpan.FromMilliseconds(100));
+        var atOnce = Host(folderReads: null, scene: 1);
+        var waited = Host(late, scene: 1);
+
+        atOnce.Tick();
+        waited.Tick();
+
+        Assert.Equal(1, late.Started);
+        Assert.NotEqual("", Text(atOnce, "screen.questionText"));
+        Assert.Equal(Text(atOnce, "screen.questionText"), Text(waited, "screen.questionText"));
+    }
+
+    private static HeadlessHost AtHome(IWorkQueue? folderReads)
+    {
+        var host = Host(folderReads, scene: 0);
+        host.Tick();
+        return host;
+    }
+
+    private static HeadlessHost Host(IWorkQueue? folderReads, int scene)
     {
         var registry = QuizComponents.Register(ComponentRegistry.WithStageComponents());
-        return new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = 1, Seed = 7, FolderReads = folderReads });
+        return new HeadlessHost(new HeadlessHostOptions { ContentRoot = RepoContent.Root, Components = registry, StartScene = scene, Seed = 7, FolderReads = folderReads });
     }
 
     private static SceneObject Find(HeadlessHost host, string id) =>
