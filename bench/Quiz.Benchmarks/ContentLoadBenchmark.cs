@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Stage;
 using Stage.Content;
@@ -10,8 +8,9 @@ namespace Quiz.Benchmarks;
 
 /// <summary>
 /// Question folders read through the app's resource loader, each operation on a fresh runtime so
-/// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
-/// 10,000 generated question files shaped like the shipped ones. Both content folders hold only
+/// that nothing is served from the loader's cache, warm (many loads in one process; the first
+/// load of a process is <see cref="FolderLoadColdBenchmark"/>): the thirteen shipped folders, the
+/// one quiz 1 reads, and one folder of 10,000 generated question files shaped like the shipped ones. Both content folders hold only
 /// Resources/ (the shipped one copied), so the figure is the questions' and not the scene list's.
 /// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
 /// nodes, as a file with a mistake still is. The loader reads clean question files from their
@@ -22,7 +21,7 @@ public class ContentLoadBenchmark
 {
     public const int GeneratedQuestions = 10_000;
 
-    private const string GeneratedFolder = "Generated";
+    public const string GeneratedFolder = "Generated";
 
     private string shipped = "";
     private string generated = "";
@@ -47,13 +46,14 @@ public class ContentLoadBenchmark
             Directory.GetFiles(Path.Combine(shipped, ContentResourceLoader.ResourcesFolder, set.QuestionsFolder), "*.json").Length);
 
         generated = Path.Combine(temp, "generated");
-        var folder = Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder);
-        Directory.CreateDirectory(folder);
-        for (var i = 0; i < GeneratedQuestions; i++)
-        {
-            File.WriteAllText(Path.Combine(folder, i.ToString("D5", CultureInfo.InvariantCulture) + "-question.json"), QuestionFile(i), Encoding.UTF8);
-        }
+        Bench.Shared.GeneratedQuestions.Write(Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder), GeneratedQuestions);
     }
+
+    /// <summary>The content folder holding a copy of the shipped Resources/.</summary>
+    public string Shipped => shipped;
+
+    /// <summary>The content folder holding the generated folder.</summary>
+    public string Generated => generated;
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(Path.GetDirectoryName(shipped)!, recursive: true);
@@ -68,15 +68,16 @@ public class ContentLoadBenchmark
             count += runtime.Resources.LoadAll<Question>(set.QuestionsFolder).Length;
         }
 
-        return count == shippedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + shippedQuestions + " shipped questions.");
+        return Expect(count, shippedQuestions, "shipped");
     }
 
+    /// <summary>The folder the first Play from home reads (ten files), warm: <see cref="FolderLoadColdBenchmark"/> has it cold.</summary>
     [Benchmark]
-    public int GeneratedFolderOf10000()
-    {
-        var count = Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length;
-        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + GeneratedQuestions + " generated questions.");
-    }
+    public int ShippedFolderOfQuiz1() => Runtime(shipped).Resources.LoadAll<Question>(QuizSets.All[1].QuestionsFolder).Length;
+
+    [Benchmark]
+    public int GeneratedFolderOf10000() =>
+        Expect(Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length, GeneratedQuestions, "generated");
 
     [Benchmark]
     public long GeneratedFolderOf10000ReadOnly()
@@ -108,31 +109,14 @@ public class ContentLoadBenchmark
         Directory.EnumerateFiles(Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder), "*.json")
             .Order(StringComparer.Ordinal);
 
-    private static StageRuntime Runtime(string root) => StageContent.BuildRuntime(new StageOptions
+    internal static int Expect(int count, int expected, string what) =>
+        count == expected ? count : throw new InvalidOperationException("Loaded " + count + " of " + expected + " " + what + " questions.");
+
+    internal static StageRuntime Runtime(string root) => StageContent.BuildRuntime(new StageOptions
     {
         Clock = new ManualClock(),
         ContentRoot = root,
         LogSink = new MemoryLogSink(),
         Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
     });
-
-    /// <summary>A question like the shipped ones: a comment, two to six answers, every third one on a countdown.</summary>
-    private static string QuestionFile(int i)
-    {
-        var answers = 2 + (i % 5);
-        var correct = i % answers;
-        var text = new StringBuilder();
-        text.Append("// Generated question ").Append(i).Append('\n');
-        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n  \"answers\": [\n");
-        for (var a = 0; a < answers; a++)
-        {
-            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append("\", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
-            text.Append(a < answers - 1 ? ",\n" : "\n");
-        }
-
-        text.Append("  ],\n  \"answerType\": \"").Append(i % 2 == 0 ? "Single" : "Multi").Append("\",\n");
-        text.Append("  \"useTimer\": ").Append(i % 3 == 0 ? "true" : "false").Append(",\n");
-        text.Append("  \"timer\": ").Append(i % 3 == 0 ? 20 : 0).Append(",\n  \"addScore\": 10\n}\n");
-        return text.ToString();
-    }
 }

@@ -49,7 +49,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
 
         if (!reading.TryGetValue((typeof(T), folder), out var read))
         {
-            read = new FolderRead(loader, reader => Load<T>(reader, folder));
+            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile));
             reading[(typeof(T), folder)] = read;
             worker.Queue(read.Job);
         }
@@ -74,7 +74,8 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         return copy;
     }
 
-    private static T[] Load<T>(ContentLoader loader, string folder)
+    /// <summary>The folder's assets; <paramref name="afterFile"/>, when given, is called with the number of files read so far.</summary>
+    private static T[] Load<T>(ContentLoader loader, string folder, Action<int>? afterFile = null)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
@@ -102,6 +103,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         // make and copy its lists again and again, the largest of them on the large object heap.
         loader.ExpectAssets(names.Count);
         var found = new List<T>(names.Count);
+        var read = 0;
         foreach (var name in names)
         {
             var path = ResourcesFolder + "/" + folder + "/" + name;
@@ -113,6 +115,8 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
             {
                 loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
+
+            afterFile?.Invoke(++read);
         }
 
         return [.. found];
