@@ -127,6 +127,7 @@ internal sealed class DesktopStart : IDisposable
             ContentRoot = Options.ContentRoot,
             Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
             FolderReads = FolderReads,
+            ReadNextSceneAhead = true,
         };
 
         // The scene list and the start scene are read once, here, and their pictures decoded from

@@ -48,6 +48,13 @@ public sealed record StageOptions
     /// </summary>
     public IWorkQueue? FolderReads { get; init; }
 
+    /// <summary>
+    /// Whether the frame loop reads the scene after the one on screen ahead, once it has stood
+    /// still a while (the scene list reads its file and prefabs); off by default, so that a
+    /// headless run reads a scene's files in the frame that loads it.
+    /// </summary>
+    public bool ReadNextSceneAhead { get; init; }
+
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     public ComponentRegistry Components { get; init; } = ComponentRegistry.WithStageComponents();

@@ -29,6 +29,7 @@ public sealed class StageRuntime : IStageServices
         ContentRoot = options.ContentRoot.Length > 0 ? options.ContentRoot : options.Content?.Root ?? "";
         Components = options.Components;
         Audio = options.Audio;
+        ReadNextSceneAhead = options.ReadNextSceneAhead;
         Content = options.Content;
         if (Content is not null)
         {
@@ -100,6 +101,9 @@ public sealed class StageRuntime : IStageServices
     public ContentLoader? Content { get; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the frame loop reads the next scene of the list ahead while the one on screen stands still.</summary>
+    public bool ReadNextSceneAhead { get; }
 
     public void UseResources(IResourceLoader loader) => Resources = loader;
 

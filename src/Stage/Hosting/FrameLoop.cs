@@ -40,5 +40,9 @@ public sealed class FrameLoop
         runtime.Scenes.ApplyPendingDestroys();              // 6. destroys asked for this frame
         drawer?.Build(runtime, list);                       // 7. draw
         renderer.Draw(new RenderFrame(list, runtime.Time.Frame, runtime.Scenes.ActiveSceneIndex));
+        if (runtime.ReadNextSceneAhead)
+        {
+            runtime.Scenes.ReadNextAhead();                 //    and, in a still frame, the next scene's files
+        }
     }
 }

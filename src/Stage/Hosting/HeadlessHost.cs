@@ -32,6 +32,7 @@ public sealed class HeadlessHost
             Audio = options.Audio ?? Audio,
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
             FolderReads = options.FolderReads,
+            ReadNextSceneAhead = options.ReadNextSceneAhead,
         };
         if (options.ContentRoot.Length > 0)
         {
