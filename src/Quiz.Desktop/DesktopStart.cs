@@ -31,8 +31,8 @@ internal sealed class DesktopStart : IDisposable
     /// <summary>The thread that renders the font and decodes pictures, for the start and then for the window.</summary>
     public WorkerThread Decoding { get; } = new("Stage decoding");
 
-    /// <summary>The thread that reads a quiz scene's question folder while the frames go on.</summary>
-    public WorkerThread FolderReads { get; } = new("Stage folders");
+    /// <summary>The thread that reads a quiz scene's question folder while the frames go on, below the window's priority.</summary>
+    public WorkerThread FolderReads { get; } = new("Stage folders", nice: 10);
 
     public FontBake FontBake { get; private set; } = null!;
 

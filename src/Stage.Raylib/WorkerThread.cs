@@ -14,10 +14,18 @@ public sealed class WorkerThread : IWorkQueue, IDisposable
 {
     private readonly Queue<Action> jobs = new();
     private readonly Thread thread;
+    private readonly int nice;
     private bool ending;
 
     public WorkerThread(string name)
+        : this(name, nice: 0)
     {
+    }
+
+    /// <summary>A thread whose jobs run at a lower priority than the window's when <paramref name="nice"/> is above 0 (Linux).</summary>
+    public WorkerThread(string name, int nice)
+    {
+        this.nice = nice;
         thread = new Thread(RunJobs) { IsBackground = true, Name = name };
         thread.Start();
     }
@@ -138,6 +146,11 @@ public sealed class WorkerThread : IWorkQueue, IDisposable
 
     private void RunJobs()
     {
+        if (nice > 0)
+        {
+            ThreadNice.Lower(nice);
+        }
+
         while (true)
         {
             Action job;
