@@ -14,7 +14,7 @@ public sealed partial class SceneRuntime
     private bool nextRead;
 
     /// <summary>
-    /// After the draw: once the scene has been on screen for <see cref="FramesBeforeReadingNext"/>
+    /// Before the draw: once the scene has been on screen for <see cref="FramesBeforeReadingNext"/>
     /// frames with no load asked for, the scene list reads the scene after it (its file and
     /// prefabs, checked and kept), so that going there only builds objects. The next index is
     /// where a quiz's next scene, a "next" control and home's Play lead. Once a visit.
