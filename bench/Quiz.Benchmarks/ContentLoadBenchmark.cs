@@ -10,11 +10,12 @@ namespace Quiz.Benchmarks;
 
 /// <summary>
 /// Question folders read through the app's resource loader, each operation on a fresh runtime so
-/// that nothing is served from the loader's cache: the thirteen shipped folders, and one folder of
-/// 10,000 generated question files shaped like the shipped ones, and the same 10,000 each naming
-/// a question picture and a picture per answer, out of 100 pictures. The content folders hold
-/// Resources/ and the pictures and sounds the questions name (the shipped ones copied), so the
-/// figure is the questions' and not the scene list's.
+/// that nothing is served from the loader's cache, warm (many loads in one process; the first
+/// load of a process is <see cref="FolderLoadColdBenchmark"/>): the thirteen shipped folders, the
+/// one quiz 1 reads, one folder of 10,000 generated question files shaped like the shipped ones,
+/// and the same 10,000 each naming a question picture and a picture per answer, out of 100
+/// pictures. The content folders hold Resources/ and the pictures and sounds the questions name
+/// (the shipped ones copied), so the figure is the questions' and not the scene list's.
 /// Two more read the 10,000 the ordinary way: the files only read, and read and parsed into content
 /// nodes, as a file with a mistake still is. The loader reads clean question files from their
 /// tokens, without nodes, and through its own buffer, so the whole load is not the sum of these.
@@ -26,7 +27,7 @@ public class ContentLoadBenchmark
 {
     public const int GeneratedQuestions = 10_000;
 
-    private const string GeneratedFolder = "Generated";
+    public const string GeneratedFolder = "Generated";
 
     private const string PicturedFolder = "Pictured";
 
@@ -80,6 +81,12 @@ public class ContentLoadBenchmark
         generatedBytes = [.. GeneratedFiles().Select(File.ReadAllBytes)];
     }
 
+    /// <summary>The content folder holding a copy of the shipped Resources/.</summary>
+    public string Shipped => shipped;
+
+    /// <summary>The content folder holding the generated folder.</summary>
+    public string Generated => generated;
+
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(Path.GetDirectoryName(shipped)!, recursive: true);
 
@@ -93,15 +100,16 @@ public class ContentLoadBenchmark
             count += runtime.Resources.LoadAll<Question>(set.QuestionsFolder).Length;
         }
 
-        return count == shippedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + shippedQuestions + " shipped questions.");
+        return Expect(count, shippedQuestions, "shipped");
     }
 
+    /// <summary>The folder the first Play from home reads (ten files), warm: <see cref="FolderLoadColdBenchmark"/> has it cold.</summary>
     [Benchmark]
-    public int GeneratedFolderOf10000()
-    {
-        var count = Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length;
-        return count == GeneratedQuestions ? count : throw new InvalidOperationException("Loaded " + count + " of " + GeneratedQuestions + " generated questions.");
-    }
+    public int ShippedFolderOfQuiz1() => Runtime(shipped).Resources.LoadAll<Question>(QuizSets.All[1].QuestionsFolder).Length;
+
+    [Benchmark]
+    public int GeneratedFolderOf10000() =>
+        Expect(Runtime(generated).Resources.LoadAll<Question>(GeneratedFolder).Length, GeneratedQuestions, "generated");
 
     [Benchmark]
     public int GeneratedFolderOf10000WithPictures()
@@ -181,7 +189,10 @@ public class ContentLoadBenchmark
         Directory.EnumerateFiles(Path.Combine(generated, ContentResourceLoader.ResourcesFolder, GeneratedFolder), "*.json")
             .Order(StringComparer.Ordinal);
 
-    private static StageRuntime Runtime(string root) => StageContent.BuildRuntime(new StageOptions
+    internal static int Expect(int count, int expected, string what) =>
+        count == expected ? count : throw new InvalidOperationException("Loaded " + count + " of " + expected + " " + what + " questions.");
+
+    internal static StageRuntime Runtime(string root) => StageContent.BuildRuntime(new StageOptions
     {
         Clock = new ManualClock(),
         ContentRoot = root,

@@ -37,6 +37,9 @@ internal sealed class DesktopStart : IDisposable
     /// <summary>The thread that renders the font and decodes pictures, for the start and then for the window.</summary>
     public WorkerThread Decoding { get; } = new("Stage decoding");
 
+    /// <summary>The thread that reads a quiz scene's question folder while the frames go on, below the window's priority.</summary>
+    public WorkerThread FolderReads { get; } = new("Stage folders", nice: 10);
+
     public FontBake FontBake { get; private set; } = null!;
 
     public PicturesAhead StartPictures { get; private set; } = null!;
@@ -122,6 +125,7 @@ internal sealed class DesktopStart : IDisposable
         StartPictures?.Dispose();
         FontBake?.Dispose();
         Decoding.Dispose();
+        FolderReads.Dispose();
         // The decoding thread has ended, so the store's opening has too, one way or the other.
         if (Opening is { IsCompletedSuccessfully: true } opened)
         {
@@ -149,6 +153,8 @@ internal sealed class DesktopStart : IDisposable
             ContentRoot = Options.ContentRoot,
             UserContentRoot = userContent,
             Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
+            FolderReads = FolderReads,
+            ReadNextSceneAhead = true,
         };
 
         // The scene list and the start scene are read once, here, and their pictures decoded from

@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
     private int shownScene = -1;
     private int sceneVisit;
     private bool drawnOnce;
+    private bool releaseDue;
 
     /// <summary>
     /// A renderer drawing pictures from the content folder, decoding ahead on
@@ -68,6 +69,12 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
             textures.DecodeMissing(frame.Commands);
         }
 
+        if (releaseDue && !sceneChanged)
+        {
+            releaseDue = false;
+            textures.ReleaseSmallNotDrawnIn(sceneVisit);
+        }
+
         BeginDrawing();
         ClearBackground(RenderFrame.ClearColor.ToRaylib());
         // Nothing may spill into the bars, whatever the scene's rects do.
@@ -82,10 +89,10 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
 
         // Once the new scene has drawn, the small pictures of the scene before that it does not
         // use go: otherwise every picture ever shown stays in memory to the end of the run.
-        if (sceneChanged)
-        {
-            textures.ReleaseSmallNotDrawnIn(sceneVisit);
-        }
+        // Not here but at the next frame's start, before it draws: deleting a texture makes the
+        // GL driver finish the frame just handed to it first, which here, after the swap, made
+        // the frame late by most of a millisecond; by the next frame that frame is done.
+        releaseDue |= sceneChanged;
 
         // From the second frame on, not before: neither the decoding nor setting it going may delay
         // the window's first picture. An upload waits for a frame that brought no new scene.

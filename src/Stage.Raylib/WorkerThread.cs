@@ -1,3 +1,5 @@
+using Stage.Content;
+
 namespace Stage.Raylib;
 
 /// <summary>
@@ -8,14 +10,22 @@ namespace Stage.Raylib;
 /// holds on to the space of the pictures freed in it, so decoding on many threads raises the run's
 /// peak memory by megabytes.
 /// </summary>
-public sealed class WorkerThread : IDisposable
+public sealed class WorkerThread : IWorkQueue, IDisposable
 {
     private readonly Queue<Action> jobs = new();
     private readonly Thread thread;
+    private readonly int nice;
     private bool ending;
 
     public WorkerThread(string name)
+        : this(name, nice: 0)
     {
+    }
+
+    /// <summary>A thread whose jobs run at a lower priority than the window's when <paramref name="nice"/> is above 0 (Linux).</summary>
+    public WorkerThread(string name, int nice)
+    {
+        this.nice = nice;
         thread = new Thread(RunJobs) { IsBackground = true, Name = name };
         thread.Start();
     }
@@ -37,6 +47,12 @@ public sealed class WorkerThread : IDisposable
             }
         });
         return done.Task;
+    }
+
+    public void Queue(Action job)
+    {
+        ArgumentNullException.ThrowIfNull(job);
+        Add(job);
     }
 
     /// <summary>
@@ -130,6 +146,11 @@ public sealed class WorkerThread : IDisposable
 
     private void RunJobs()
     {
+        if (nice > 0)
+        {
+            ThreadNice.Lower(nice);
+        }
+
         while (true)
         {
             Action job;

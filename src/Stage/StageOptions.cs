@@ -50,6 +50,19 @@ public sealed record StageOptions
     /// <summary>The user's own content, read over <see cref="ContentRoot"/> (a file there adds to or replaces the one with its path); "" for none.</summary>
     public string UserContentRoot { get; init; } = "";
 
+    /// <summary>
+    /// Where the content loader reads a resource folder asked for ahead of its use; null reads it
+    /// when asked, in the same frame, as headless hosts do so that every run frames alike.
+    /// </summary>
+    public IWorkQueue? FolderReads { get; init; }
+
+    /// <summary>
+    /// Whether the frame loop reads the scene after the one on screen ahead, once it has stood
+    /// still a while (the scene list reads its file and prefabs); off by default, so that a
+    /// headless run reads a scene's files in the frame that loads it.
+    /// </summary>
+    public bool ReadNextSceneAhead { get; init; }
+
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
 
     /// <summary>How loud effects, music and the voice play; the settings change it as they are read.</summary>

@@ -32,6 +32,7 @@ public sealed class StageRuntime : IStageServices
         UserContentRoot = options.UserContentRoot;
         Components = options.Components;
         Audio = options.Audio;
+        ReadNextSceneAhead = options.ReadNextSceneAhead;
         Content = options.Content;
         if (Content is not null)
         {
@@ -44,7 +45,7 @@ public sealed class StageRuntime : IStageServices
         }
 
         AuthoredFields = Content?.AuthoredFields ?? new AuthoredFields();
-        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content));
+        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content, options.FolderReads));
         FontMetrics = options.FontMetrics;
         Pictures = options.Pictures;
         AudioLevels = options.AudioLevels;
@@ -125,6 +126,9 @@ public sealed class StageRuntime : IStageServices
     public ContentLoader? Content { get; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Whether the frame loop reads the next scene of the list ahead while the one on screen stands still.</summary>
+    public bool ReadNextSceneAhead { get; }
 
     public void UseResources(IResourceLoader loader) => Resources = loader;
 

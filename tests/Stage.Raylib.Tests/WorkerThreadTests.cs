@@ -92,5 +92,32 @@ public sealed class WorkerThreadTests : IDisposable
         Assert.True(Volatile.Read(ref helperDone), "Share gave up while its helper was still stepping");
     }
 
+    /// <summary>The nice value of the thread a job runs on, from /proc (field 19 of its stat line).</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 10)]
+    public async Task A_thread_made_to_wait_runs_its_jobs_at_the_nice_value_asked_for(int asked, int expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // nice values and /proc are Linux's
+        }
+
+        using var worker = new WorkerThread("nice worker", asked);
+        var niceOfMain = Nice();
+
+        var niceOfJob = await worker.Run(Nice);
+
+        // Only the job's thread: the await may come back on a pool thread the worker started, which inherits its value.
+        Assert.Equal(niceOfMain + expected, niceOfJob);
+    }
+
+    private static int Nice()
+    {
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return int.Parse(fields[16], System.Globalization.CultureInfo.InvariantCulture); // field 19, counted from the state (field 3)
+    }
+
     public void Dispose() => thread.Dispose();
 }

@@ -108,5 +108,7 @@ public sealed class QuizSet : Component
 
     protected override void OnFirstFrame() => round.Start();
 
+    protected override void OnFrame() => round.Frame();
+
     protected override void OnDeactivate() => round.Deactivate();
 }

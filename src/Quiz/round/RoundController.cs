@@ -1,5 +1,6 @@
 using Stage;
 using Stage.Animation;
+using Stage.Content;
 using Stage.Routines;
 using Stage.Scenes;
 using Stage.Storage;
@@ -32,6 +33,9 @@ internal sealed partial class RoundController
     private QuizSetParameters set = QuizSets.Base;
     private RoundWidgets widgets;
     private Question[] _questions = [];
+    private FolderRequest<Question>? folderRead;
+    private IResourceLoader? folderReadFrom;
+    private bool waitingForFolder;
 
     // FinishedQuestions keeps the judging order; this keeps the draw's membership test constant-time.
     private bool[] judged = [];
@@ -76,6 +80,10 @@ internal sealed partial class RoundController
         widgets = authored;
         widgets.Events.CurrentFinalScore = 0;
         widgets.Events.Mistakes.Clear();
+
+        // Asked for now, so that a folder read away from the frames has the most time to come in.
+        folderReadFrom = Runtime.Resources;
+        folderRead = folderReadFrom.Request<Question>(set.QuestionsFolder);
     }
 
     public void Activate()
@@ -95,6 +103,19 @@ internal sealed partial class RoundController
     /// <summary>The first-frame start of the round.</summary>
     public void Start()
     {
+        if (!ReferenceEquals(folderReadFrom, Runtime.Resources))
+        {
+            folderRead = null; // the runtime's resources were replaced since: the round reads from those in use
+        }
+
+        // A run's first frame is drawn with its question, as a start has always shown it; later
+        // the screen goes on without one, and the first frame the folder is in starts the round.
+        if (folderRead is { IsDone: false } && Runtime.Time.Frame > 1)
+        {
+            waitingForFolder = true;
+            return;
+        }
+
         widgets.Events.StartupHighscore = StoredHighscore.Read(Runtime, set);
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
@@ -104,6 +125,16 @@ internal sealed partial class RoundController
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
+    }
+
+    /// <summary>The frame hook: the round's start, when its first frame came before its folder.</summary>
+    public void Frame()
+    {
+        if (waitingForFolder && folderRead!.IsDone)
+        {
+            waitingForFolder = false;
+            Start();
+        }
     }
 
     public void UpdateAnswers(AnswerData newAnswer)
@@ -208,7 +239,9 @@ internal sealed partial class RoundController
 
     private void LoadQuestions()
     {
-        var loaded = Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        // A folder still on its way (the run's first frame) is waited for by the load.
+        var loaded = folderRead is { IsDone: true } ? folderRead.Assets : Runtime.Resources.LoadAll<Question>(set.QuestionsFolder);
+        folderRead = null;
         _questions = new Question[loaded.Length];
         Array.Copy(loaded, _questions, loaded.Length);
         judged = new bool[_questions.Length];

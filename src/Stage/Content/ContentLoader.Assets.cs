@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Stage.Audio;
 using Stage.UI;
 
@@ -9,7 +10,7 @@ public sealed partial class ContentLoader
     /// <summary>An asset by path, loaded once; null with the mistakes added when it cannot load.</summary>
     internal IAsset? GetAsset(string path, Type type, List<ContentError> errors, ContentNode? at)
     {
-        if (assets.TryGetValue(path, out var asset))
+        if (assets.TryGetValue(path, out var asset) || FindShared(path, out asset))
         {
             if (type.IsInstanceOfType(asset))
             {
@@ -98,6 +99,26 @@ public sealed partial class ContentLoader
 
         assets[path] = asset;
         return asset;
+    }
+
+    /// <summary>
+    /// Shares what another loader of the same folder read (a resource folder read on a worker):
+    /// its assets are then found here by path, as if read here, without a copy of its table.
+    /// </summary>
+    internal void Share(ContentLoader other) => shared.Add(other.assets);
+
+    private bool FindShared(string path, [NotNullWhen(true)] out IAsset? asset)
+    {
+        foreach (var table in shared)
+        {
+            if (table.TryGetValue(path, out asset))
+            {
+                return true;
+            }
+        }
+
+        asset = null;
+        return false;
     }
 
     /// <summary>Makes room for <paramref name="count"/> more assets, about to be loaded together.</summary>

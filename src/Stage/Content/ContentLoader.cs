@@ -19,6 +19,7 @@ public sealed partial class ContentLoader
     private readonly string root;
     private readonly Dictionary<(string Path, bool Prefab), (ObjectTree? Tree, ContentError[] Errors)> trees = [];
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
+    private readonly List<Dictionary<string, IAsset>> shared = [];
     private readonly Dictionary<string, ContentError[]> brokenAssets = new(StringComparer.Ordinal);
     private readonly Dictionary<ObjectTree, BuiltTree> templates = new(ReferenceEqualityComparer.Instance);
     private readonly ComponentActions componentActions = new();

@@ -4,13 +4,16 @@ namespace Stage.Content;
 /// Loads the assets of a folder under <c>content/Resources/</c>, one per <c>*.json</c> file, in
 /// ordinal file-name order. A file with a mistake is skipped with a warning naming it; the rest
 /// load. Each folder is read once per runtime; callers get their own copy of the array.
+/// Given a work queue, a folder asked for ahead (<see cref="Request{T}"/>) is read on it, so that
+/// a folder of thousands of files never holds up a frame; without one it is read when asked for.
 /// </summary>
-public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoader
+public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? worker = null) : IResourceLoader
 {
     /// <summary>The folder under the content folder that holds resource folders.</summary>
     public const string ResourcesFolder = "Resources";
 
     private readonly Dictionary<(Type Type, string Folder), IAsset[]> loaded = [];
+    private readonly Dictionary<(Type Type, string Folder), FolderRead> reading = [];
 
     public T[] LoadAll<T>(string folder)
         where T : class, IAsset
@@ -23,10 +26,49 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
 
         if (!loaded.TryGetValue((typeof(T), folder), out var assets))
         {
-            assets = Load<T>(folder);
+            // A folder on its way from the worker is waited for rather than read a second time.
+            assets = reading.TryGetValue((typeof(T), folder), out var read) ? TakeIn<T>(folder, read) : Load<T>(loader, folder);
             loaded[(typeof(T), folder)] = assets;
         }
 
+        return Copy<T>(assets);
+    }
+
+    public FolderRequest<T> Request<T>(string folder)
+        where T : class, IAsset
+    {
+        if (worker is null || !ContentPaths.IsPlainName(folder))
+        {
+            return new FolderRequest<T>(() => LoadAll<T>(folder)); // read at the first question, as a load then would be
+        }
+
+        if (loaded.ContainsKey((typeof(T), folder)))
+        {
+            return new FolderRequest<T>(LoadAll<T>(folder));
+        }
+
+        if (!reading.TryGetValue((typeof(T), folder), out var read))
+        {
+            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile));
+            reading[(typeof(T), folder)] = read;
+            worker.Queue(read.Job);
+        }
+
+        return new FolderRequest<T>(() => read.IsDone ? LoadAll<T>(folder) : null);
+    }
+
+    private T[] TakeIn<T>(string folder, FolderRead read)
+        where T : class, IAsset
+    {
+        reading.Remove((typeof(T), folder));
+        var assets = read.Take(loader.Log);
+        loader.Share(read.Reader);
+        return (T[])assets;
+    }
+
+    private static T[] Copy<T>(IAsset[] assets)
+        where T : class, IAsset
+    {
         var copy = new T[assets.Length];
         Array.Copy(assets, copy, assets.Length);
         return copy;
@@ -43,7 +85,8 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         loader.Forget(ResourcesFolder + "/" + folder + "/");
     }
 
-    private T[] Load<T>(string folder)
+    /// <summary>The folder's assets; <paramref name="afterFile"/>, when given, is called with the number of files read so far.</summary>
+    private static T[] Load<T>(ContentLoader loader, string folder, Action<int>? afterFile = null)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
@@ -52,7 +95,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         var names = new List<string>();
         foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
         {
-            if (layer is not null && LayerNames(layer, where) is { } layerNames)
+            if (layer is not null && LayerNames(loader, layer, where) is { } layerNames)
             {
                 names.AddRange(layerNames);
             }
@@ -66,6 +109,7 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
         // make and copy its lists again and again, the largest of them on the large object heap.
         loader.ExpectAssets(names.Count);
         var found = new List<T>(names.Count);
+        var read = 0;
         foreach (var name in names)
         {
             var path = ResourcesFolder + "/" + folder + "/" + name;
@@ -77,12 +121,14 @@ public sealed class ContentResourceLoader(ContentLoader loader) : IResourceLoade
             {
                 loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
+
+            afterFile?.Invoke(++read);
         }
 
         return [.. found];
     }
 
-    private List<string>? LayerNames(ContentFiles layer, string where)
+    private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where)
     {
         var directory = layer.Folder(where);
         var shipped = layer == loader.Files;

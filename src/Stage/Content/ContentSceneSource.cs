@@ -90,10 +90,7 @@ public sealed class ContentSceneSource : ISceneSource
     /// </summary>
     public IReadOnlyList<string> ReadAhead(int index)
     {
-        if (index >= 0 && index < paths.Length && entryErrors[index].Length == 0)
-        {
-            loader.ReadTree(paths[index], prefab: false, [], at: null);
-        }
+        Prepare(index);
 
         var pictures = new List<string>();
         foreach (var asset in loader.LoadedAssets)
@@ -105,6 +102,14 @@ public sealed class ContentSceneSource : ISceneSource
         }
 
         return pictures;
+    }
+
+    public void Prepare(int index)
+    {
+        if (index >= 0 && index < paths.Length && entryErrors[index].Length == 0)
+        {
+            loader.ReadTree(paths[index], prefab: false, [], at: null);
+        }
     }
 
     public IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime)

@@ -9,4 +9,12 @@ public interface IResourceLoader
     /// </summary>
     T[] LoadAll<T>(string folder)
         where T : class, IAsset;
+
+    /// <summary>
+    /// The folder's assets as <see cref="LoadAll{T}"/> gives them, asked for ahead of their use so
+    /// that a loader may read them away from the frame loop; one that cannot reads them when the
+    /// request is first asked whether it is done, as if they were loaded then.
+    /// </summary>
+    FolderRequest<T> Request<T>(string folder)
+        where T : class, IAsset => new(() => LoadAll<T>(folder));
 }

@@ -38,6 +38,12 @@ public sealed class FrameLoop
         runtime.Scenes.RunFrameHooks();                     //    then frame hooks
         runtime.Routines.ResumeDue();                       // 5. routines whose wait is over
         runtime.Scenes.ApplyPendingDestroys();              // 6. destroys asked for this frame
+        if (runtime.ReadNextSceneAhead)
+        {
+            // Before the draw, not after: a window's frame waits for its sixtieth at the end of
+            // the draw, and work done before that wait costs the frame nothing it can see.
+            runtime.Scenes.ReadNextAhead();                 //    then, in a still frame, the next scene's files
+        }
         drawer?.Build(runtime, list);                       // 7. draw
         renderer.Draw(new RenderFrame(list, runtime.Time.Frame, runtime.Scenes.ActiveSceneIndex));
     }

@@ -34,6 +34,8 @@ public sealed class HeadlessHost
             Audio = options.Audio ?? Audio,
             Speech = options.Speech ?? new Speech.SpeechService(),
             Components = options.Components ?? Content.ComponentRegistry.WithStageComponents(),
+            FolderReads = options.FolderReads,
+            ReadNextSceneAhead = options.ReadNextSceneAhead,
         };
         if (options.ContentRoot.Length > 0)
         {

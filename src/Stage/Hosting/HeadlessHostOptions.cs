@@ -43,6 +43,12 @@ public sealed record HeadlessHostOptions
     /// <summary>The synthesizer's speech; none (voice files only) when left out.</summary>
     public SpeechService? Speech { get; init; }
 
+    /// <summary>Where a resource folder asked for ahead is read; none reads it when asked, so that every run frames alike.</summary>
+    public IWorkQueue? FolderReads { get; init; }
+
+    /// <summary>Whether the next scene of the list is read ahead once the one on screen has stood still a while; off, as in every test before it.</summary>
+    public bool ReadNextSceneAhead { get; init; }
+
     /// <summary>The scene list; without one, the content folder's scenes.json is used when there is one.</summary>
     public ISceneSource? Scenes { get; init; }
 

@@ -7,4 +7,9 @@ public interface ISceneSource
 
     /// <summary>The scene's detached roots in file order, or null when the scene cannot load (already logged).</summary>
     IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime);
+
+    /// <summary>Reads what building the scene would read, so that its build only makes objects; a mistake is left for the build to report.</summary>
+    void Prepare(int index)
+    {
+    }
 }

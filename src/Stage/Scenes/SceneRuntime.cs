@@ -14,6 +14,7 @@ public sealed partial class SceneRuntime : IScenes
     private readonly SceneHooks hooks;
     private ISceneSource? source;
     private int? pendingLoad;
+    private long loadFrame;
 
     internal SceneRuntime(StageRuntime runtime)
     {
@@ -175,6 +176,7 @@ public sealed partial class SceneRuntime : IScenes
         {
             TearDownScene();
             ActiveSceneIndex = index;
+            loadFrame = runtime.Time.Frame;
             for (var i = 0; i < roots.Count; i++)
             {
                 Place(roots[i], null);
