@@ -50,7 +50,7 @@ internal sealed class DesktopStart : IDisposable
 
     private ILogSink Sink { get; }
 
-    /// <summary>The store, opened on the decoding thread; null until <see cref="Ready"/> starts it.</summary>
+    /// <summary>The store, opened on a thread of its own; null until <see cref="Ready"/> starts it.</summary>
     private Task<SqliteKeyValueStore>? Opening { get; set; }
 
     /// <summary>
@@ -114,10 +114,14 @@ internal sealed class DesktopStart : IDisposable
         StartPictures?.Dispose();
         FontBake?.Dispose();
         Decoding.Dispose();
-        // The decoding thread has ended, so the store's opening has too, one way or the other.
-        if (Opening is { IsCompletedSuccessfully: true } opened)
+        if (Opening is { } opening)
         {
-            opened.Result.Dispose();
+            // A start that failed before it took the store leaves it opening: it is closed once open.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
         }
 
         if (previewData is not null && Directory.Exists(previewData))
@@ -128,11 +132,12 @@ internal sealed class DesktopStart : IDisposable
 
     private void Ready(string dataDir)
     {
+        // The store's first opening (SQLite's library loaded, the file checked) takes as long as
+        // the font: on the decoding thread it held back the start scene's pictures past the
+        // window's opening, so it has a thread of its own.
+        Opening = Task.Factory.StartNew(() => OpenStore(dataDir), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var userContent = DataDirectory.UserContent(dataDir);
         FontBake = FontBake.Start(Decoding, contentRoots: [Options.ContentRoot, userContent]);
-        // The store's first opening (SQLite's library loaded, the file checked) is about as long as
-        // reading the start scene: the decoding thread does it between the font and the pictures.
-        Opening = Decoding.Run(() => OpenStore(dataDir));
         var runtimeOptions = new StageOptions
         {
             Clock = new SystemClock(),
@@ -148,10 +153,14 @@ internal sealed class DesktopStart : IDisposable
         var content = StageContent.Open(runtimeOptions);
         var scenes = content.SceneList;
         var pictures = scenes?.ReadAhead(Options.Scene) ?? [];
-        StartPictures = PicturesAhead.Start(Decoding, Options.ContentRoot, () => pictures);
 
         // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
         Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log, userContent);
+        Audio?.LoadAhead(scenes?.SoundsMet() ?? []);
+
+        // Here rather than on the decoding thread, which bakes the font meanwhile: one after the
+        // other there, the pictures were not ready when the window was.
+        StartPictures = PicturesAhead.Now(Options.ContentRoot, pictures);
         SqliteKeyValueStore store;
         try
         {
