@@ -185,6 +185,13 @@ internal sealed class DesktopStart : IDisposable
                 Progress = store,
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
             }));
+
+            // While the window opens, so that the first frame only places the objects and runs
+            // their hooks. A question played on its own changes the runtime's questions first.
+            if (Options.Question is null)
+            {
+                Runtime.Scenes.BuildAhead(FirstScene);
+            }
         }
     }
 
