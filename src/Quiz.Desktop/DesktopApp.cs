@@ -47,7 +47,7 @@ public static class DesktopApp
             var begun = DesktopCommand.IsRun(parsed)
                 ? DesktopStart.Begin(DesktopCommand.Options(parsed), getEnvironmentVariable, out exitCode)
                 : null;
-            return (parsed, begun, exitCode);
+            return new StartReading(parsed, begun, exitCode);
         });
 
         RaylibWindow? window = null;
