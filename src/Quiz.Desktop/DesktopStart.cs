@@ -159,8 +159,8 @@ internal sealed class DesktopStart : IDisposable
         Audio?.LoadAhead(scenes?.SoundsMet() ?? []);
 
         // Here rather than on the decoding thread, which bakes the font meanwhile: one after the
-        // other there, the pictures were not ready when the window was.
-        StartPictures = PicturesAhead.Now(Options.ContentRoot, pictures);
+        // other there, the pictures were not ready when the window was. It helps once the font is done.
+        StartPictures = PicturesAhead.Now(Options.ContentRoot, pictures, helper: Decoding);
         SqliteKeyValueStore store;
         try
         {

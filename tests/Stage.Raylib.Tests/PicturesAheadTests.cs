@@ -95,7 +95,7 @@ public sealed class PicturesAheadTests : IDisposable
         Picture("images/sky.png", 64, 32);
         Write("images/text.png", "not a picture");
         string[] paths = ["images/sky.png", "images/text.png", "images/missing.png", "images/sky.png"];
-        using var ahead = onCallingThread ? PicturesAhead.Now(root, paths) : PicturesAhead.Start(thread, root, () => paths);
+        using var ahead = onCallingThread ? PicturesAhead.Now(root, paths, helper: thread) : PicturesAhead.Start(thread, root, () => paths);
         // Decoded before it returned: nothing is left to wait for.
         Assert.True(ahead.IsDone || !onCallingThread);
 
