@@ -39,8 +39,7 @@ public static class DesktopApp
         using var preparing = new WorkerThread("Stage start-up");
         var reading = preparing.Run(() =>
         {
-            // Before any thread decodes a picture or the font, which this thread sets going; off
-            // the window's thread, where finding the C library took milliseconds before the window.
+            // Before any thread decodes a picture or the font, which this thread sets going.
             NativeHeap.MapLargeBlocks();
             var parsed = DesktopCommand.Parse(args);
             var exitCode = ExitCodes.Ok;
