@@ -9,10 +9,14 @@ public static class DesktopApp
 {
     public const string Title = "Quiz Stage";
 
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable)
+    /// <summary>
+    /// Runs the app in a window of its own. With <paramref name="processEndsAfter"/> the window of a
+    /// run that went well is left for the process's end to close: raylib's closing takes longer than
+    /// the rest of the exit, and frees nothing the end of the process does not (the window, the GL
+    /// context and its textures, the X connection). The store and the sound device close as ever.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironmentVariable, bool processEndsAfter = false)
     {
-        // Before any thread decodes a picture or the font.
-        NativeHeap.MapLargeBlocks();
         DisplayHold display;
         try
         {
@@ -35,12 +39,14 @@ public static class DesktopApp
         using var preparing = new WorkerThread("Stage start-up");
         var reading = preparing.Run(() =>
         {
+            // Before any thread decodes a picture or the font, which this thread sets going.
+            NativeHeap.MapLargeBlocks();
             var parsed = DesktopCommand.Parse(args);
             var exitCode = ExitCodes.Ok;
             var begun = DesktopCommand.IsRun(parsed)
                 ? DesktopStart.Begin(DesktopCommand.Options(parsed), getEnvironmentVariable, out exitCode)
                 : null;
-            return (parsed, begun, exitCode);
+            return new StartReading(parsed, begun, exitCode);
         });
 
         RaylibWindow? window = null;
@@ -50,7 +56,7 @@ public static class DesktopApp
             DisplayUnavailableException? refused = null;
             try
             {
-                window = RaylibWindow.OpenHidden(new WindowOptions { Title = Title }, getEnvironmentVariable);
+                window = RaylibWindow.OpenHidden(new WindowOptions { Title = Title }, heldDisplay);
             }
             catch (DisplayUnavailableException e)
             {
@@ -90,7 +96,13 @@ public static class DesktopApp
                 TargetFps = options.Unthrottled ? 0 : 60,
             });
             heldDisplay.Dispose();
-            return RunInWindow(start);
+            var ended = RunInWindow(start);
+            if (processEndsAfter)
+            {
+                window.LeaveToProcessEnd();
+            }
+
+            return ended;
         }
         finally
         {

@@ -60,7 +60,7 @@ internal sealed class DesktopStart : IDisposable
 
     private ILogSink Sink { get; }
 
-    /// <summary>The store, opened on the decoding thread; null until <see cref="Ready"/> starts it.</summary>
+    /// <summary>The store, opened on a thread of its own; null until <see cref="Ready"/> starts it.</summary>
     private Task<SqliteKeyValueStore>? Opening { get; set; }
 
     /// <summary>
@@ -126,10 +126,14 @@ internal sealed class DesktopStart : IDisposable
         FontBake?.Dispose();
         Decoding.Dispose();
         FolderReads.Dispose();
-        // The decoding thread has ended, so the store's opening has too, one way or the other.
-        if (Opening is { IsCompletedSuccessfully: true } opened)
+        if (Opening is { } opening)
         {
-            opened.Result.Dispose();
+            // A start that failed before it took the store leaves it opening: it is closed once open.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
         }
 
         if (previewData is not null && Directory.Exists(previewData))
@@ -140,11 +144,12 @@ internal sealed class DesktopStart : IDisposable
 
     private void Ready(string dataDir)
     {
+        // The store's first opening (SQLite's library loaded, the file checked) takes as long as
+        // the font: on the decoding thread it held back the start scene's pictures past the
+        // window's opening, so it has a thread of its own.
+        Opening = Task.Factory.StartNew(() => OpenStore(dataDir), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var userContent = DataDirectory.UserContent(dataDir);
         FontBake = FontBake.Start(Decoding, contentRoots: [Options.ContentRoot, userContent]);
-        // The store's first opening (SQLite's library loaded, the file checked) is about as long as
-        // reading the start scene: the decoding thread does it between the font and the pictures.
-        Opening = Decoding.Run(() => OpenStore(dataDir));
         var runtimeOptions = new StageOptions
         {
             Clock = new SystemClock(),
@@ -162,11 +167,15 @@ internal sealed class DesktopStart : IDisposable
         var content = StageContent.Open(runtimeOptions);
         var scenes = content.SceneList;
         var pictures = scenes?.ReadAhead(Options.Scene) ?? [];
-        StartPictures = PicturesAhead.Start(Decoding, Options.ContentRoot, () => pictures);
 
         // raylib's audio needs no window, nor the window's thread, and the runtime is built with its device.
         Audio = Options.Mute ? null : new RaylibAudioDevice(Options.ContentRoot, Log, userContent);
         Speech = OpenSpeech(Log);
+        Audio?.LoadAhead(scenes?.SoundsMet() ?? []);
+
+        // Here rather than on the decoding thread, which bakes the font meanwhile: one after the
+        // other there, the pictures were not ready when the window was. It helps once the font is done.
+        StartPictures = PicturesAhead.Now(Options.ContentRoot, pictures, helper: Decoding);
         SqliteKeyValueStore store;
         try
         {
@@ -192,6 +201,13 @@ internal sealed class DesktopStart : IDisposable
                 Audio = Audio ?? (IAudioDevice)new NullAudioDevice(),
                 Speech = Speech,
             }));
+
+            // While the window opens, so that the first frame only places the objects and runs
+            // their hooks. A question played on its own changes the runtime's questions first.
+            if (Options.Question is null)
+            {
+                Runtime.Scenes.BuildAhead(FirstScene);
+            }
         }
     }
 

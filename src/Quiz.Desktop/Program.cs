@@ -6,7 +6,7 @@ public static class Program
     {
         try
         {
-            return DesktopApp.Run(args, Environment.GetEnvironmentVariable);
+            return DesktopApp.Run(args, Environment.GetEnvironmentVariable, processEndsAfter: true);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

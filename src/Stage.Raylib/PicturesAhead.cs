@@ -35,6 +35,30 @@ public sealed class PicturesAhead : IDisposable
         return new PicturesAhead(thread.Run(() => Decode(contentRoot, paths(), decoded)));
     }
 
+    /// <summary>
+    /// As <see cref="Start(WorkerThread, string, Func{IEnumerable{string}})"/>, but decoded on the
+    /// calling thread before it returns, for a caller whose own thread would otherwise wait while
+    /// the decoding thread is busy with other work; <paramref name="helper"/>, when given, takes
+    /// some of them if it comes free meanwhile.
+    /// </summary>
+    public static PicturesAhead Now(string contentRoot, IEnumerable<string> paths, WorkerThread? helper = null)
+    {
+        ArgumentNullException.ThrowIfNull(contentRoot);
+        ArgumentNullException.ThrowIfNull(paths);
+        RaylibTrace.WarningsOnly();
+        Task<Dictionary<string, Image>> done;
+        try
+        {
+            done = Task.FromResult(Decode(contentRoot, paths, [], helper));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            done = Task.FromException<Dictionary<string, Image>>(e);
+        }
+
+        return new PicturesAhead(done);
+    }
+
     /// <summary>True once the worker is done, successfully or not.</summary>
     internal bool IsDone => decoding.IsCompleted;
 
@@ -134,9 +158,9 @@ public sealed class PicturesAhead : IDisposable
         }
     }
 
-    private static Dictionary<string, Image> Decode(string contentRoot, IEnumerable<string> paths, Dictionary<string, Image> images)
+    private static Dictionary<string, Image> Decode(string contentRoot, IEnumerable<string> paths, Dictionary<string, Image> images, WorkerThread? helper = null)
     {
-        DecodeInto(contentRoot, [.. paths.Distinct(StringComparer.Ordinal).Where(path => !images.ContainsKey(path))], images, helper: null);
+        DecodeInto(contentRoot, [.. paths.Distinct(StringComparer.Ordinal).Where(path => !images.ContainsKey(path))], images, helper);
         return images;
     }
 }

@@ -17,6 +17,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Log log;
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = [];
+
+    // Clips loaded ahead that would not read, by path, with their file: told at their first play.
+    private readonly Dictionary<string, string> unreadAhead = new(StringComparer.Ordinal);
     private bool muted;
     private bool disposed;
 
@@ -52,6 +55,35 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             if (IsReady)
             {
                 SetMasterVolume(value ? 0f : 1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Decodes the clips now, on the calling thread, so that their first play does not decode them
+    /// on the window's thread. Call it before the device is handed to the frame loop. A clip that
+    /// will not read is reported at its first play, as it would be without this.
+    /// </summary>
+    public void LoadAhead(IEnumerable<string> clipPaths)
+    {
+        ArgumentNullException.ThrowIfNull(clipPaths);
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var path in clipPaths)
+        {
+            if (clips.ContainsKey(path) || files.Find(path).FullPath is not { } file)
+            {
+                continue;
+            }
+
+            var sound = LoadSound(file);
+            clips.Add(path, sound);
+            if (!IsSoundValid(sound))
+            {
+                unreadAhead.Add(path, file);
             }
         }
     }
@@ -226,6 +258,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clips.TryGetValue(path, out var sound))
         {
+            if (unreadAhead.Remove(path, out var unread))
+            {
+                CouldNotRead(unread);
+            }
+
             return sound;
         }
 
@@ -239,7 +276,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             sound = LoadSound(file);
             if (!IsSoundValid(sound))
             {
-                log.Warning("The sound " + file + " could not be read; it stays silent.");
+                CouldNotRead(file);
             }
         }
 
@@ -247,4 +284,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         clips.Add(path, sound);
         return sound;
     }
+
+    private void CouldNotRead(string file) => log.Warning("The sound " + file + " could not be read; it stays silent.");
 }

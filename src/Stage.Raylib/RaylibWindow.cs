@@ -14,7 +14,7 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Throws <see cref="DisplayUnavailableException"/> when no window could open here, before
-    /// anything is loaded; <see cref="OpenHidden"/> checks again. Keep the hold until the window is
+    /// anything is loaded; <see cref="OpenHidden(WindowOptions, Func{string, string?})"/> checks again. Keep the hold until the window is
     /// open, so that the X server never sees its last client leave in between.
     /// </summary>
     public static DisplayHold CheckDisplay(Func<string, string?> getEnvironmentVariable) =>
@@ -35,9 +35,18 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public static RaylibWindow OpenHidden(WindowOptions likely, Func<string, string?> getEnvironmentVariable)
     {
-        ArgumentNullException.ThrowIfNull(likely);
         using var hold = DisplayCheck.Require(getEnvironmentVariable);
+        return OpenHidden(likely, hold);
+    }
 
+    /// <summary>
+    /// As <see cref="OpenHidden(WindowOptions, Func{string, string?})"/>, for a caller that checked
+    /// the display itself and holds it (<see cref="CheckDisplay"/>) until the window is open.
+    /// </summary>
+    public static RaylibWindow OpenHidden(WindowOptions likely, DisplayHold held)
+    {
+        ArgumentNullException.ThrowIfNull(likely);
+        ArgumentNullException.ThrowIfNull(held);
         RaylibTrace.WarningsOnly();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         InitWindow(likely.Width, likely.Height, likely.Title);
@@ -88,6 +97,13 @@ public sealed class RaylibWindow : IDisposable
         ClearBackground(Color.Black);
         EndDrawing();
     }
+
+    /// <summary>
+    /// Leaves the window open for the process's end to close, which closes it with everything
+    /// raylib made for it; <see cref="Dispose"/> then does nothing. Only for a process that ends
+    /// straight after and draws nothing more.
+    /// </summary>
+    public void LeaveToProcessEnd() => closed = true;
 
     public void Dispose()
     {

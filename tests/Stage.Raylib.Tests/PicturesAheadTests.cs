@@ -87,12 +87,17 @@ public sealed class PicturesAheadTests : IDisposable
         Assert.Equal(["images/named.png"], large);
     }
 
-    [Fact]
-    public void Pictures_are_decoded_once_each_and_what_will_not_decode_is_left_for_the_load_to_report()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_are_decoded_once_each_and_what_will_not_decode_is_left_for_the_load_to_report(bool onCallingThread)
     {
         Picture("images/sky.png", 64, 32);
         Write("images/text.png", "not a picture");
-        using var ahead = PicturesAhead.Start(thread, root, () => ["images/sky.png", "images/text.png", "images/missing.png", "images/sky.png"]);
+        string[] paths = ["images/sky.png", "images/text.png", "images/missing.png", "images/sky.png"];
+        using var ahead = onCallingThread ? PicturesAhead.Now(root, paths, helper: thread) : PicturesAhead.Start(thread, root, () => paths);
+        // Decoded before it returned: nothing is left to wait for.
+        Assert.True(ahead.IsDone || !onCallingThread);
 
         Assert.True(ahead.TryTake("images/sky.png", wait: true, out var sky));
         Assert.Equal((64, 32), (sky.Width, sky.Height));

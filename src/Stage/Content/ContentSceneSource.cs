@@ -112,6 +112,25 @@ public sealed class ContentSceneSource : ISceneSource
         }
     }
 
+    /// <summary>
+    /// The sounds the loader has met so far, as content paths: after <see cref="ReadAhead"/> on a
+    /// loader that has read nothing else, those the scene may play first, for a host to decode
+    /// before its first frame. The same rules as for <see cref="ReadAhead"/> hold.
+    /// </summary>
+    public IReadOnlyList<string> SoundsMet()
+    {
+        var sounds = new List<string>();
+        foreach (var asset in loader.LoadedAssets)
+        {
+            if (asset is Stage.Audio.AudioClip clip)
+            {
+                sounds.Add(clip.Path);
+            }
+        }
+
+        return sounds;
+    }
+
     public IReadOnlyList<SceneObject>? Build(int index, StageRuntime runtime)
     {
         if (runtime != loader.Runtime)

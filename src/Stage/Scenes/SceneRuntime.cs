@@ -15,6 +15,7 @@ public sealed partial class SceneRuntime : IScenes
     private ISceneSource? source;
     private int? pendingLoad;
     private long loadFrame;
+    private (int Index, IReadOnlyList<SceneObject>? Roots)? builtAhead;
 
     internal SceneRuntime(StageRuntime runtime)
     {
@@ -145,6 +146,21 @@ public sealed partial class SceneRuntime : IScenes
     internal void DeactivateTree(SceneObject target) => hooks.DeactivateTree(target);
 
 
+    /// <summary>
+    /// Builds the objects of the scene at <paramref name="index"/> now, for the next load to place
+    /// when it is of that scene; a load of another drops them. For a host with time to spare before
+    /// its first frame, on any thread, before the runtime runs a frame. The objects get no hook
+    /// until the load places them; a scene that does not build says so now, and its load then leaves
+    /// the scene as it is, as it would have.
+    /// </summary>
+    public void BuildAhead(int index)
+    {
+        if (source is not null && index >= 0 && index < SceneCount)
+        {
+            builtAhead = (index, Build(source, index));
+        }
+    }
+
     /// <summary>Step 1 of the frame: carries out the last load requested in the previous frame.</summary>
     internal void ApplyPendingLoad()
     {
@@ -154,17 +170,8 @@ public sealed partial class SceneRuntime : IScenes
         }
 
         pendingLoad = null;
-        IReadOnlyList<SceneObject>? roots;
-        try
-        {
-            roots = source.Build(index, runtime);
-        }
-        catch (Exception ex)
-        {
-            runtime.Log.Error("Scene " + index + " could not be built: " + ex.Message);
-            roots = null;
-        }
-
+        var roots = builtAhead is { } ahead && ahead.Index == index ? ahead.Roots : Build(source, index);
+        builtAhead = null;
         if (roots is null)
         {
             runtime.Log.Warning("Scene " + index + " did not load; " + Staying() + ".");
@@ -193,6 +200,19 @@ public sealed partial class SceneRuntime : IScenes
 
     /// <summary>Step 4 (after control actions): frame hooks in the same order.</summary>
     internal void RunFrameHooks() => hooks.Walk(Hook.Frame);
+
+    private IReadOnlyList<SceneObject>? Build(ISceneSource scenes, int index)
+    {
+        try
+        {
+            return scenes.Build(index, runtime);
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Error("Scene " + index + " could not be built: " + ex.Message);
+            return null;
+        }
+    }
 
     private static void MarkLive(SceneObject target)
     {

@@ -22,10 +22,12 @@ public sealed class ProgressPageTests : IDisposable
     {
         rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddDays(-1), right: 1, score: 5));
         rig.Store.RecordRound(ProgressRig.QuizOneRound(ProgressRig.Now.AddMinutes(-10), right: 3, score: 15));
-        rig.Open();
+        using var gate = new GatedProgress(rig.Store);
+        rig.Open(gate);
 
         Assert.Equal(ProgressPage.LoadingText, rig.Text("status"));
         Assert.False(rig.Find("content").ActiveSelf);
+        gate.Open.Set();
         rig.Settle();
 
         Assert.False(rig.Find("status").ActiveSelf);
@@ -239,5 +241,31 @@ public sealed class ProgressPageTests : IDisposable
         public Stage.Storage.ProgressFigures ReadProgress(long profile, DateTimeOffset now, TimeSpan utcOffset) => throw new IOException("the disk is gone");
 
         public void ReadHistoryRows(long profile, Action<Stage.Storage.HistoryRow> row) => throw new IOException("the disk is gone");
+    }
+
+    /// <summary>The store's figures, held back until the test lets them through, so "Loading…" is seen however fast the worker is.</summary>
+    private sealed class GatedProgress(Stage.Storage.IProgressSource inner) : Stage.Storage.IProgressSource, IDisposable
+    {
+        public ManualResetEventSlim Open { get; } = new();
+
+        public IReadOnlyList<Stage.Storage.Profile> Profiles => inner.Profiles;
+
+        public Stage.Storage.Profile PlayingProfile => inner.PlayingProfile;
+
+        public string DataFolder => inner.DataFolder;
+
+        public Stage.Storage.ProgressFigures ReadProgress(long profile, DateTimeOffset now, TimeSpan utcOffset)
+        {
+            Open.Wait(TimeSpan.FromSeconds(30));
+            return inner.ReadProgress(profile, now, utcOffset);
+        }
+
+        public void ReadHistoryRows(long profile, Action<Stage.Storage.HistoryRow> row) => inner.ReadHistoryRows(profile, row);
+
+        public void Dispose()
+        {
+            Open.Set();
+            Open.Dispose();
+        }
     }
 }
