@@ -63,6 +63,9 @@ public sealed class AnswerData : Component
 
     public bool Checked { get; private set; }
 
+    /// <summary>The label that shows the answer's text.</summary>
+    internal Label Label => infoTextObject;
+
     public void UpdateData(string info, int index)
     {
         infoTextObject.Text = info;
@@ -72,9 +75,10 @@ public sealed class AnswerData : Component
     /// <summary>
     /// Shows the answer's picture (or none) and makes the option <paramref name="width"/> wide
     /// and as high as its text and picture need, never lower than the template. The text's
-    /// lines are measured as the screen draws them; a text without a rect keeps the height.
+    /// lines are measured as the screen draws them; a text without a rect keeps the height. The
+    /// text stops short of <paramref name="rightControl"/>, a control shown at the option's right end.
     /// </summary>
-    public void Fit(Texture? picture, float width)
+    public void Fit(Texture? picture, float width, RectTransform? rightControl = null)
     {
         var rect = Rect;
         var size = new Vector2(width, rect.Size.Y);
@@ -96,9 +100,10 @@ public sealed class AnswerData : Component
         {
             var edges = RectEdges.Of(textRect);
             var placed = edges.Placed(textRect, size);
-            if (!float.IsNaN(textLeft))
+            var textRight = rightControl is null ? placed.Right : Math.Min(placed.Right, RectEdges.Of(rightControl).Placed(rightControl, size).X - padding);
+            if (!float.IsNaN(textLeft) || textRight < placed.Right)
             {
-                edges = edges.WithSides(textRect, size, Math.Max(textLeft, placed.X), placed.Right);
+                edges = edges.WithSides(textRect, size, float.IsNaN(textLeft) ? placed.X : Math.Max(textLeft, placed.X), textRight);
                 edges.ApplyTo(textRect);
                 placed = edges.Placed(textRect, size);
             }

@@ -14,7 +14,8 @@ namespace Quiz;
 /// </summary>
 public sealed class MistakeReview : Component
 {
-    private const string RightMark = "\u2713 ";
+    /// <summary>Put before a right answer's text in its row.</summary>
+    internal const string RightMark = "\u2713 ";
 
     [Authored, Required]
     private GameEvents events = null!;
@@ -99,6 +100,7 @@ public sealed class MistakeReview : Component
         EraseRows();
         Page = -1;
         panel.SetActive(false);
+        events.ReviewPageShown?.Invoke(null, rows);
     }
 
     [Action]
@@ -149,6 +151,7 @@ public sealed class MistakeReview : Component
         }
 
         ShowAnswers(mistake);
+        events.ReviewPageShown?.Invoke(mistake, rows);
     }
 
     private void ShowAnswers(Mistake mistake)
