@@ -26,7 +26,7 @@ public sealed class PictureQuestionTests(DisplayFixture display, ITestOutputHelp
     [Fact]
     public void A_picture_question_is_answered_by_clicks_and_the_miss_is_looked_at_again()
     {
-        var content = Copy(QuizStageApp.ShippedContent, Path.Combine(folder.Path, "content"));
+        var content = ContentCopy.Make(QuizStageApp.ShippedContent, Path.Combine(folder.Path, "content"));
         var questions = Path.Combine(content, "Resources", "Questions2");
         Directory.Delete(questions, recursive: true);
         Directory.CreateDirectory(questions);
@@ -101,20 +101,4 @@ public sealed class PictureQuestionTests(DisplayFixture display, ITestOutputHelp
     public void Dispose() => folder.Dispose();
 
     private static Region Screen(RgbImage s) => new(0, 0, s.Width, s.Height);
-
-    private static string Copy(string from, string to)
-    {
-        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
-
-        return to;
-    }
 }

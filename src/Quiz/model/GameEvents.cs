@@ -24,6 +24,15 @@ public sealed class GameEvents : IAsset
     /// <summary>The voice that began with the question on screen has gone quiet: a held countdown may start.</summary>
     public ReadingDoneCallback? QuestionReadingDone;
 
+    /// <summary>A page of "Let's look again" opened, its rows in answer order; null when the review closed.</summary>
+    public ReviewPageCallback? ReviewPageShown;
+
+    /// <summary>
+    /// Asked by the layout before it places a question: whether the speaker of the question's card
+    /// (answer index -1) or of an answer's option will show, so its text leaves it room. Null: none will.
+    /// </summary>
+    public SpeakerShownCallback? SpeakerShown;
+
     public delegate void UpdateQuestionUICallback(Question question);
 
     public delegate void UpdateQuestionAnswerCallback(AnswerData pickedAnswer);
@@ -35,6 +44,10 @@ public sealed class GameEvents : IAsset
     public delegate void SpeakAnswerCallback(int answerIndex);
 
     public delegate void ReadingDoneCallback();
+
+    public delegate void ReviewPageCallback(Mistake? mistake, IReadOnlyList<AnswerData> rows);
+
+    public delegate bool SpeakerShownCallback(Question question, int answerIndex);
 
     /// <summary>The running score; the round controller zeroes it when it is created.</summary>
     public int CurrentFinalScore { get; set; }

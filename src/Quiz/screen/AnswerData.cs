@@ -44,6 +44,10 @@ public sealed class AnswerData : Component
     private RectTransform? _rect;
     private int _answerIndex = -1;
 
+    // The template's height and its text's rect, read on the first fit, since a fit changes them.
+    private float templateHeight = float.NaN;
+    private RectEdges? textAuthored;
+
     /// <summary>The option's rectangle, looked up (or attached) once and then served from the cache.</summary>
     public RectTransform Rect
     {
@@ -63,6 +67,9 @@ public sealed class AnswerData : Component
 
     public bool Checked { get; private set; }
 
+    /// <summary>The label that shows the answer's text.</summary>
+    internal Label Label => infoTextObject;
+
     public void UpdateData(string info, int index)
     {
         infoTextObject.Text = info;
@@ -72,12 +79,20 @@ public sealed class AnswerData : Component
     /// <summary>
     /// Shows the answer's picture (or none) and makes the option <paramref name="width"/> wide
     /// and as high as its text and picture need, never lower than the template. The text's
-    /// lines are measured as the screen draws them; a text without a rect keeps the height.
+    /// lines are measured as the screen draws them; a text without a rect keeps the height. The
+    /// text stops short of <paramref name="rightControl"/>, a control shown at the option's right end.
+    /// A <paramref name="scale"/> below 1 lowers the template's height and the picture's box by
+    /// that much (the text keeps what it needs): how a page squeezes its rows into its room.
     /// </summary>
-    public void Fit(Texture? picture, float width)
+    public void Fit(Texture? picture, float width, RectTransform? rightControl = null, float scale = 1f)
     {
         var rect = Rect;
-        var size = new Vector2(width, rect.Size.Y);
+        if (float.IsNaN(templateHeight))
+        {
+            templateHeight = rect.Size.Y;
+        }
+
+        var size = new Vector2(width, templateHeight * scale);
         var needed = size.Y;
         var textLeft = float.NaN;
         if (Exists(pictureImage) && pictureImage.Object.GetComponent<RectTransform>() is { } pictureRect)
@@ -86,7 +101,7 @@ public sealed class AnswerData : Component
             pictureImage.Picture = picture;
             if (picture is not null)
             {
-                pictureRect.Size = PictureFit.Inside(pictureBox, picture);
+                pictureRect.Size = PictureFit.Inside(pictureBox * scale, picture);
                 needed = Math.Max(needed, pictureRect.Size.Y + (2f * padding));
                 textLeft = RectEdges.Of(pictureRect).Placed(pictureRect, size with { Y = needed }).Right + padding;
             }
@@ -94,14 +109,17 @@ public sealed class AnswerData : Component
 
         if (infoTextObject.Object.GetComponent<RectTransform>() is { } textRect)
         {
-            var edges = RectEdges.Of(textRect);
+            textAuthored ??= RectEdges.Of(textRect);
+            var edges = textAuthored.Value;
             var placed = edges.Placed(textRect, size);
-            if (!float.IsNaN(textLeft))
+            var textRight = rightControl is null ? placed.Right : Math.Min(placed.Right, RectEdges.Of(rightControl).Placed(rightControl, size).X - padding);
+            if (!float.IsNaN(textLeft) || textRight < placed.Right)
             {
-                edges = edges.WithSides(textRect, size, Math.Max(textLeft, placed.X), placed.Right);
-                edges.ApplyTo(textRect);
+                edges = edges.WithSides(textRect, size, float.IsNaN(textLeft) ? placed.X : Math.Max(textLeft, placed.X), textRight);
                 placed = edges.Placed(textRect, size);
             }
+
+            edges.ApplyTo(textRect);
 
             // The text's rect grows with the option by the same amount.
             var lines = infoTextObject.Layout(Runtime.FontMetrics, placed.Width).Height;

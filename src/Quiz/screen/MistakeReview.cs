@@ -14,7 +14,11 @@ namespace Quiz;
 /// </summary>
 public sealed class MistakeReview : Component
 {
-    private const string RightMark = "\u2713 ";
+    /// <summary>Put before a right answer's text in its row.</summary>
+    internal const string RightMark = "\u2713 ";
+
+    // The least a squeezed page lowers its rows' heights and pictures to.
+    private const float MinimumScale = 0.3f;
 
     [Authored, Required]
     private GameEvents events = null!;
@@ -50,6 +54,14 @@ public sealed class MistakeReview : Component
 
     [Authored]
     private Image? explanationPicture;
+
+    // The box around the explanation, hidden for a question that has none.
+    [Authored]
+    private SceneObject? explanationPanel;
+
+    // How high the answers may reach down before the controls under them; 0 for no limit.
+    [Authored]
+    private float answersRoom;
 
     [Authored]
     private Button? previousControl;
@@ -99,6 +111,7 @@ public sealed class MistakeReview : Component
         EraseRows();
         Page = -1;
         panel.SetActive(false);
+        events.ReviewPageShown?.Invoke(null, rows);
     }
 
     [Action]
@@ -133,6 +146,7 @@ public sealed class MistakeReview : Component
         questionText.Text = question.Info;
         card.Show(questionText, questionPicture, questionSound, question);
         card.ShowExplanation(explanationText, explanationPicture, question);
+        explanationPanel?.SetActive(question.Explanation.Length > 0 || question.ExplanationPicture is not null);
         if (pageText is not null)
         {
             pageText.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + " of " + mistakes.Count.ToString(CultureInfo.InvariantCulture);
@@ -149,6 +163,7 @@ public sealed class MistakeReview : Component
         }
 
         ShowAnswers(mistake);
+        events.ReviewPageShown?.Invoke(mistake, rows);
     }
 
     private void ShowAnswers(Mistake mistake)
@@ -157,7 +172,6 @@ public sealed class MistakeReview : Component
         var answers = mistake.Question.Answers;
 
         var columns = mistake.Question.HasAnswerPictures ? Math.Clamp(pictureColumns, 1, Math.Max(1, Math.Min(3, answers.Count))) : 1;
-        var width = OptionGrid.CellWidth(answersArea.Size.X, columns, margins);
         for (var i = 0; i < answers.Count; i++)
         {
             var row = Runtime.Scenes.Instantiate(answerTemplate, answersArea.Object);
@@ -170,11 +184,61 @@ public sealed class MistakeReview : Component
                 background.Tint = answer.IsCorrect ? rightColor : missedColor;
             }
 
-            row.Fit(answer.Picture, width);
             rows.Add(row);
         }
 
-        answersArea.Size = answersArea.Size with { Y = grid.Arrange(rows, columns, answersArea.Size.X, margins) };
+        // Rows lowered first, then, where even that is too high, more columns of them.
+        var height = Lay(mistake.Question, columns, 1f);
+        while (answersRoom > 0f && height > answersRoom)
+        {
+            height = Squeeze(mistake.Question, columns);
+            if (height <= answersRoom || columns >= Math.Min(3, answers.Count))
+            {
+                break;
+            }
+
+            columns++;
+            height = Lay(mistake.Question, columns, 1f);
+        }
+
+        answersArea.Size = answersArea.Size with { Y = height };
+    }
+
+    /// <summary>
+    /// The rows lowered by the largest scale that fits them in the room, found by halving: the
+    /// height they need grows with the scale, but by steps where a text needs what it needs.
+    /// Where even the smallest scale does not fit (the texts alone are too high), they take it.
+    /// </summary>
+    private float Squeeze(Question question, int columns)
+    {
+        var fits = MinimumScale;
+        var over = 1f;
+        for (var step = 0; step < 10; step++)
+        {
+            var scale = (fits + over) / 2f;
+            if (Lay(question, columns, scale) <= answersRoom)
+            {
+                fits = scale;
+            }
+            else
+            {
+                over = scale;
+            }
+        }
+
+        return Lay(question, columns, fits);
+    }
+
+    /// <summary>Fits and places the rows at a scale; the height they take.</summary>
+    private float Lay(Question question, int columns, float scale)
+    {
+        var width = OptionGrid.CellWidth(answersArea.Size.X, columns, margins);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i].Fit(question.Answers[i].Picture, width, null, scale);
+        }
+
+        return grid.Arrange(rows, columns, answersArea.Size.X, margins);
     }
 
     private static bool Contains(IReadOnlyList<int> picked, int index)

@@ -7,7 +7,8 @@ namespace Quiz;
 /// <summary>
 /// The optional parts of the question card and of the "Oops!" screen: the question's picture
 /// beside its text, the control that plays its sound, and the explanation of a missed question.
-/// The text gives up the room they take and gets it back for a question without them. The
+/// The text gives up the room they take, and the room of a speaker that shows at the card's right
+/// end, and gets it back for a question without them. The
 /// authored rects are read once, on first use, as the boxes pictures fit in.
 /// </summary>
 internal sealed class QuestionCard
@@ -19,9 +20,9 @@ internal sealed class QuestionCard
     private Vector2 pictureBox;
     private Vector2 explanationBox;
 
-    public void Show(Label questionText, Image? questionPicture, AudioSource? sound, Question question)
+    public void Show(Label questionText, Image? questionPicture, AudioSource? sound, Question question, RectTransform? speaker = null)
     {
-        if (questionPicture is null && sound is null)
+        if (questionPicture is null && sound is null && speaker is null)
         {
             return;
         }
@@ -54,6 +55,11 @@ internal sealed class QuestionCard
         if (question.Sound is not null && sound!.Object.GetComponent<RectTransform>() is { } control)
         {
             right = Math.Min(right, RectEdges.Of(control).Placed(control, parent).X - Gap);
+        }
+
+        if (speaker is not null)
+        {
+            right = Math.Min(right, RectEdges.Of(speaker).Placed(speaker, parent).X - Gap);
         }
 
         (left == placed.X && right == placed.Right ? authored : authored.WithSides(text, parent, left, right)).ApplyTo(text);

@@ -57,6 +57,10 @@ public sealed class UIElements
     [Authored]
     private Image? explanationPicture;
 
+    // Optional: the speaker at the card's right end; the question's text leaves it room while it shows.
+    [Authored]
+    private RectTransform? questionSpeaker;
+
     public UIElements()
     {
     }
@@ -116,6 +120,8 @@ public sealed class UIElements
     public Label? ExplanationText => explanationText;
 
     public Image? ExplanationPicture => explanationPicture;
+
+    public RectTransform? QuestionSpeaker => questionSpeaker;
 
     /// <summary>These widgets with the optional ones of a question's extras set.</summary>
     internal UIElements WithExtras(Image? questionPicture, AudioSource? questionSound, Label? explanationText, Image? explanationPicture)

@@ -104,7 +104,8 @@ public sealed class UIManager : Component
     {
         shownQuestion = question;
         uIElements.QuestionInfoTextObject.Text = question.Info;
-        card.Show(uIElements.QuestionInfoTextObject, uIElements.QuestionPicture, uIElements.QuestionSound, question);
+        var speaker = events.SpeakerShown?.Invoke(question, -1) == true ? uIElements.QuestionSpeaker : null;
+        card.Show(uIElements.QuestionInfoTextObject, uIElements.QuestionPicture, uIElements.QuestionSound, question, speaker);
         if (uIElements.QuestionNumberText is { } number)
         {
             number.Text = events.QuestionNumber.ToString(CultureInfo.InvariantCulture) + " of " +
@@ -160,7 +161,8 @@ public sealed class UIManager : Component
     {
         var option = Runtime.Scenes.Instantiate(answerTemplate, uIElements.AnswersContentArea.Object);
         option.UpdateData(question.Answers[i].Info, i);
-        option.Fit(question.Answers[i].Picture, width ?? option.Rect.Size.X);
+        var speaker = events.SpeakerShown?.Invoke(question, i) == true ? option.Object.GetComponent<AnswerSpeaker>()?.SpeakerRect : null;
+        option.Fit(question.Answers[i].Picture, width ?? option.Rect.Size.X, speaker);
         return option;
     }
 

@@ -31,6 +31,9 @@ public sealed class AnswerSpeaker : Component
 
     public void Show(bool shown) => speaker.SetActive(shown);
 
+    /// <summary>Where the speaker sits in the option, for the text to leave it room; null for a speaker without a rect.</summary>
+    internal RectTransform? SpeakerRect => speaker.GetComponent<RectTransform>();
+
     internal Button SpeakerButton => speaker.GetComponent<Button>() ?? throw new InvalidOperationException("the speaker of '" + Object.Name + "' has no Button");
 
     /// <summary>The speaker's tap action.</summary>

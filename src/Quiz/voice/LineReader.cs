@@ -148,7 +148,7 @@ internal sealed class LineReader(IStageServices runtime, AudioSource voice, Func
         if (line.Label is { } label)
         {
             line.LabelText = label.Text;
-            line.Lit = WordLight.Texts(label.Text, audio.Words, highlight());
+            line.Lit = WordLight.Texts(label.Text, audio.Words, highlight(), line.LabelOffset);
         }
 
         voice.Clip = new AudioClip("speech of \"" + line.Text + "\"", audio.Samples, audio.SampleRate);

@@ -47,6 +47,30 @@ public sealed partial class ReadAloud
         }
     }
 
+    /// <summary>Whether the card's speaker (answer index -1) or an option's will show for this question: where a text has a voice.</summary>
+    private bool SpeakerShown(Question question, int answerIndex)
+    {
+        if (answerIndex >= 0)
+        {
+            return answerIndex < question.Answers.Count && VoiceSources.Answer(Runtime, question, answerIndex, null, reported) is not null;
+        }
+
+        if (VoiceSources.Question(Runtime, question, null, reported) is not null)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < question.Answers.Count; i++)
+        {
+            if (VoiceSources.Answer(Runtime, question, i, null, reported) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Asks the synthesizer for this question's speech ahead of anything else, in reading order, then
     /// once a round for the questions still to come, so that whichever comes next is ready too.

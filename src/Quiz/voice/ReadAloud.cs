@@ -49,6 +49,8 @@ public sealed partial class ReadAloud : Component
     private readonly GameEvents.UpdateQuestionUICallback showQuestion;
     private readonly GameEvents.DisplayResolutionScreenCallback showOutcome;
     private readonly GameEvents.SpeakAnswerCallback speakAnswer;
+    private readonly GameEvents.ReviewPageCallback showReviewPage;
+    private readonly GameEvents.SpeakerShownCallback speakerShown;
     private LineReader reader = null!;
     private SpokenLine? questionLine;
     private bool readsByItself;
@@ -60,6 +62,8 @@ public sealed partial class ReadAloud : Component
         showQuestion = ShowQuestion;
         showOutcome = ShowOutcome;
         speakAnswer = SpeakAnswer;
+        showReviewPage = ShowReviewPage;
+        speakerShown = SpeakerShown;
     }
 
     /// <summary>Whether a voice is reading or waiting to.</summary>
@@ -98,6 +102,7 @@ public sealed partial class ReadAloud : Component
         readsByItself = SoundSettings.ReadsAloud(Runtime);
         questionSpeaker.SetActive(false);
         finishSpeaker?.SetActive(false);
+        reviewSpeaker?.SetActive(false);
     }
 
     protected override void OnActivate()
@@ -105,6 +110,8 @@ public sealed partial class ReadAloud : Component
         events.UpdateQuestionUI += showQuestion;
         events.DisplayResolutionScreen += showOutcome;
         events.SpeakAnswer += speakAnswer;
+        events.ReviewPageShown += showReviewPage;
+        events.SpeakerShown += speakerShown;
     }
 
     protected override void OnDeactivate()
@@ -112,6 +119,8 @@ public sealed partial class ReadAloud : Component
         events.UpdateQuestionUI -= showQuestion;
         events.DisplayResolutionScreen -= showOutcome;
         events.SpeakAnswer -= speakAnswer;
+        events.ReviewPageShown -= showReviewPage;
+        events.SpeakerShown -= speakerShown;
         reader.Stop();
     }
 

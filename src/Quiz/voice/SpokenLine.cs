@@ -31,6 +31,9 @@ internal sealed class SpokenLine(string text, Label? label, string from)
     /// <summary>The label's text for each word lit, made once the audio is there; index -1 is the label's own.</summary>
     public string[] Lit { get; set; } = [];
 
+    /// <summary>How many characters the label shows before the spoken text (a mark), passed over when words light up.</summary>
+    public int LabelOffset { get; set; }
+
     /// <summary>The label's text before reading began, put back when it ends.</summary>
     public string LabelText { get; set; } = "";
 

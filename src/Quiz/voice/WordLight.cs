@@ -12,7 +12,7 @@ namespace Quiz;
 /// </summary>
 internal static class WordLight
 {
-    public static string[] Texts(string labelText, IReadOnlyList<WordTiming> words, Color color)
+    public static string[] Texts(string labelText, IReadOnlyList<WordTiming> words, Color color, int offset = 0)
     {
         var runs = new List<TextRun>();
         var shown = RichText.Parse(labelText, runs);
@@ -21,8 +21,8 @@ internal static class WordLight
         var text = new StringBuilder(labelText.Length + 64);
         for (var w = 0; w < words.Count; w++)
         {
-            var word = words[w];
-            if (word.Start < 0 || word.Start + word.Length > shown.Length)
+            var word = words[w] with { Start = words[w].Start + offset };
+            if (word.Start < offset || word.Start + word.Length > shown.Length)
             {
                 texts[w] = labelText;
                 continue;

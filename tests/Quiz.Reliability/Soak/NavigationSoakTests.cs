@@ -19,9 +19,10 @@ public sealed class NavigationSoakTests(ITestOutputHelper output)
 
     private static readonly TimeSpan Step = TimeSpan.FromMilliseconds(20);
 
-    // Each quiz's final screen has three controls that each leave it, so seeing the app through
-    // takes some forty finished rounds; this is far past what that needs.
-    private const int MostFrames = 500_000;
+    // Each quiz's final screen has three controls that each leave it, and its review a speaker
+    // that only a round with a miss brings up, so seeing the app through takes many finished
+    // rounds (some 730,000 frames with seed 2512); this is far past what that needs.
+    private const int MostFrames = 2_000_000;
 
     [Fact]
     public void Every_control_of_every_scene_pressed_in_random_order_for_10000_frames_logs_no_warning()

@@ -159,6 +159,72 @@ public sealed class MistakeReviewTests : AudioInstanceTest
         Assert.Equal(expected, seen);
     }
 
+    public static TheoryData<string, int, bool> Pages => new()
+    {
+        // Four text rows keep the template's 66: 4 × 66 and 5 margins of 8 fit the 338 above the buttons.
+        { "four words", 4, false },
+        // Five would take 378: they are lowered to fit, still higher than a 32-unit line and its 8.
+        { "five words", 5, false },
+        { "eight words", 8, false },
+        { "thirteen words", 13, false },
+        // Five answers with pictures in two columns would take 3 rows of 134: their pictures are made smaller.
+        { "five pictures", 5, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_page_fits_its_rows_into_the_room_above_its_buttons(string page, int answers, bool pictures)
+    {
+        var picture = new Texture("images/wide.png", 300, 200);
+        var question = Question.Create(
+            page, Enumerable.Range(0, answers).Select(i => new Answer("Word" + i, i == 1, pictures ? picture : null)),
+            answerType: Question.AnswerType.Single);
+        var quiz = new ShippedQuiz(1, "Questions1", [question]);
+        PlayRound(quiz, new Dictionary<string, string[]> { [page] = [] });
+        quiz.Press("screen.reviewOpen");
+
+        var area = quiz.Find("screen.reviewAnswers").GetComponent<RectTransform>()!;
+        var rows = quiz.Find("screen.reviewAnswers").Children.Select(r => r.GetComponent<RectTransform>()!).ToList();
+        Assert.Equal(answers, rows.Count);
+        var bottom = rows.Max(r => -r.AnchoredPosition.Y + r.Size.Y) + 8f;
+        Assert.Equal(area.Size.Y, bottom, 3);
+        Assert.InRange(bottom, answers is 4 or 8 ? 304f : 330f, 338f);
+        // Eight rows, even lowered as far as their texts let them, are too high: they take two columns of four.
+        Assert.Equal(answers == 13 ? 3 : answers == 8 || pictures ? 2 : 1, rows.Select(r => r.AnchoredPosition.X).Distinct().Count());
+        Assert.All(rows, r => Assert.True(r.Size.Y >= 46.4f, page + ": a row of " + r.Size.Y));
+        if (pictures)
+        {
+            // The picture is made smaller, its shape kept, and the text starts 12 past it, as before the rows were lowered.
+            var row = quiz.Find("screen.reviewAnswers").Children[0];
+            var shown = row.Children.Single(c => c.Name == "picture").GetComponent<RectTransform>()!;
+            Assert.True(shown.Size.X < 150f && MathF.Abs((shown.Size.X / shown.Size.Y) - 1.5f) < 0.01f, "the picture is " + shown.Size);
+            var size = row.GetComponent<RectTransform>()!.Size;
+            var label = row.Children.Single(c => c.Name == "label").GetComponent<RectTransform>()!;
+            var whole = new Stage.UI.Rect(0, 0, size.X, size.Y);
+            Assert.Equal(LayoutMath.Place(whole, shown).Right + 12f, LayoutMath.Place(whole, label).X, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("Because.", false, true)]
+    [InlineData("", true, true)]
+    public void The_explanation_box_shows_only_for_a_question_with_an_explanation(string words, bool picture, bool shown)
+    {
+        var extras = new QuestionExtras(Explanation: words, ExplanationPicture: picture ? new Texture("images/farm.png", 200, 100) : null);
+        var question = Question.Create("Why?", [new Answer("Yes", true), new Answer("No", false)], extras: extras);
+        var quiz = new ShippedQuiz(1, "Questions1", [question, Sky]);
+        PlayRound(quiz, new Dictionary<string, string[]> { ["Why?"] = ["No"], [Sky.Info] = ["Green"] });
+        quiz.Press("screen.reviewOpen");
+
+        foreach (var page in new[] { 0, 1 })
+        {
+            var isWhy = quiz.Text("screen.reviewQuestionText") == "Why?";
+            Assert.Equal(isWhy && shown, quiz.Find("screen.reviewWhy").ActiveSelf);
+            quiz.Press("screen.reviewNext");
+        }
+    }
+
     /// <summary>Plays every question of the round with the picks by question text; returns the questions in the order shown.</summary>
     private static List<string> PlayRound(ShippedQuiz quiz, Dictionary<string, string[]> picks, Action? after = null)
     {
