@@ -93,9 +93,10 @@ internal sealed partial class RoundController
             return;
         }
 
-        if (timerHeld && HasQuestions && !judged[currentQuestion])
+        var resume = timerHeld && HasQuestions && !judged[currentQuestion];
+        timerHeld = false;
+        if (resume)
         {
-            timerHeld = false;
             IE_StartTimer = owner.StartRoutine(CountDown(heldRestOfSecond));
         }
     }
