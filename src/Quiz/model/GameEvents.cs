@@ -24,6 +24,9 @@ public sealed class GameEvents : IAsset
     /// <summary>The voice that began with the question on screen has gone quiet: a held countdown may start.</summary>
     public ReadingDoneCallback? QuestionReadingDone;
 
+    /// <summary>A reading a child asked for began or ended: a running countdown holds while it lasts.</summary>
+    public CountdownHoldCallback? CountdownHoldChanged;
+
     /// <summary>A page of "Let's look again" opened, its rows in answer order; null when the review closed.</summary>
     public ReviewPageCallback? ReviewPageShown;
 
@@ -44,6 +47,8 @@ public sealed class GameEvents : IAsset
     public delegate void SpeakAnswerCallback(int answerIndex);
 
     public delegate void ReadingDoneCallback();
+
+    public delegate void CountdownHoldCallback(bool held);
 
     public delegate void ReviewPageCallback(Mistake? mistake, IReadOnlyList<AnswerData> rows);
 
@@ -78,4 +83,19 @@ public sealed class GameEvents : IAsset
     /// countdown until <see cref="QuestionReadingDone"/>.
     /// </summary>
     public bool QuestionBeingRead { get; set; }
+
+    /// <summary>Whether a reading a child asked for (a speaker pressed) is in progress; set by the reader through <see cref="HoldCountdown"/>.</summary>
+    public bool CountdownHeld { get; private set; }
+
+    /// <summary>Raises <see cref="CountdownHoldChanged"/> only when the hold changes, so the reader may release it wherever a reading may end.</summary>
+    public void HoldCountdown(bool held)
+    {
+        if (held == CountdownHeld)
+        {
+            return;
+        }
+
+        CountdownHeld = held;
+        CountdownHoldChanged?.Invoke(held);
+    }
 }

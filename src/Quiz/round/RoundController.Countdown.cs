@@ -12,6 +12,13 @@ internal sealed partial class RoundController
     private const string CountdownCue = "CountdownSFX";
     private const double CountdownTickSeconds = 1.0;
 
+    // The running countdown's seconds, kept here so that a hold can stop it and go on from them.
+    private int totalTime;
+    private int timeLeft;
+    private TimeSpan secondStartedAt;
+    private TimeSpan heldRestOfSecond;
+    private bool timerHeld;
+
     private void UpdateTimer(bool state)
     {
         if (state)
@@ -30,10 +37,21 @@ internal sealed partial class RoundController
 
     private IEnumerator<Wait> StartTimer()
     {
-        var totalTime = CountdownSetting.Seconds(countdown, _questions[currentQuestion].Timer);
-        var timeLeft = totalTime;
+        totalTime = CountdownSetting.Seconds(countdown, _questions[currentQuestion].Timer);
+        timeLeft = totalTime;
+        widgets.TimerText.Color = timerDefaultColor;
+        return CountDown(TimeSpan.Zero);
+    }
+
+    /// <summary>Counts <see cref="timeLeft"/> down, the first second shortened to what a hold left of it.</summary>
+    private IEnumerator<Wait> CountDown(TimeSpan restOfSecond)
+    {
+        if (restOfSecond > TimeSpan.Zero)
+        {
+            yield return Wait.For(restOfSecond);
+        }
+
         var label = widgets.TimerText;
-        label.Color = timerDefaultColor;
         while (timeLeft > 0)
         {
             timeLeft--;
@@ -49,10 +67,38 @@ internal sealed partial class RoundController
             }
 
             label.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+            secondStartedAt = Runtime.Time.Now;
             yield return Wait.Seconds(CountdownTickSeconds);
         }
 
         Judge(AnswerEnd.Countdown);
+    }
+
+    /// <summary>
+    /// A reading a child asked for stops a running countdown where it is, the second on screen
+    /// included, and its end goes on from there; the badge stays up meanwhile.
+    /// </summary>
+    private void CountdownHoldChanged(bool held)
+    {
+        if (held)
+        {
+            if (IE_StartTimer is { IsRunning: true } timer)
+            {
+                var rest = secondStartedAt + TimeSpan.FromSeconds(CountdownTickSeconds) - Runtime.Time.Now;
+                heldRestOfSecond = rest > TimeSpan.Zero ? rest : TimeSpan.Zero;
+                timer.Stop();
+                timerHeld = true;
+            }
+
+            return;
+        }
+
+        var resume = timerHeld && HasQuestions && !judged[currentQuestion];
+        timerHeld = false;
+        if (resume)
+        {
+            IE_StartTimer = owner.StartRoutine(CountDown(heldRestOfSecond));
+        }
     }
 
     /// <summary>Waits out the resolution screen, then shows the next question; a routine with no iterator of its own.</summary>

@@ -27,6 +27,7 @@ internal sealed partial class RoundController
     private readonly GameEvents.UpdateQuestionAnswerCallback updateAnswers;
     private readonly Action display;
     private readonly GameEvents.ReadingDoneCallback readingDone;
+    private readonly GameEvents.CountdownHoldCallback holdChanged;
     private readonly RoundRecorder history = new();
 
     private QuizSetParameters set = QuizSets.Base;
@@ -55,6 +56,7 @@ internal sealed partial class RoundController
         updateAnswers = UpdateAnswers;
         display = Display;
         readingDone = ReadingDone;
+        holdChanged = CountdownHoldChanged;
     }
 
     public IReadOnlyList<Question> Questions => _questions;
@@ -89,6 +91,7 @@ internal sealed partial class RoundController
     {
         widgets.Events.UpdateQuestionAnswer += updateAnswers;
         widgets.Events.QuestionReadingDone += readingDone;
+        widgets.Events.CountdownHoldChanged += holdChanged;
     }
 
     /// <summary>Also the round's end when its scene is left (or the run ends) before the last question.</summary>
@@ -96,6 +99,7 @@ internal sealed partial class RoundController
     {
         widgets.Events.UpdateQuestionAnswer -= updateAnswers;
         widgets.Events.QuestionReadingDone -= readingDone;
+        widgets.Events.CountdownHoldChanged -= holdChanged;
         history.Write(Runtime, set, widgets.Events.CurrentFinalScore, finished: false);
     }
 
@@ -143,6 +147,7 @@ internal sealed partial class RoundController
         }
 
         countdownHeld = false;
+        timerHeld = false;
         UpdateTimer(false);
         var right = AnswerMatch.IsRight(_questions[currentQuestion], PickedAnswers);
         history.Judged(currentQuestion, PickedAnswers, right, end, Runtime.Time.Now);

@@ -10,6 +10,7 @@ public sealed partial class ReadAloud
     {
         reader.Stop(keepOutcome: true);
         holdsCountdown = false;
+        events.HoldCountdown(false);
         questionLine = VoiceSources.Question(Runtime, question, questionText, reported);
         answerLines.Clear();
         answerSpeakers.Clear();

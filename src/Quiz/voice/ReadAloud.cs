@@ -73,7 +73,11 @@ public sealed partial class ReadAloud : Component
 
     /// <summary>The large speaker's tap action: the question, then every answer in the order shown.</summary>
     [Action]
-    public void ReadQuestion() => Read(keepOutcome: false);
+    public void ReadQuestion()
+    {
+        Read(keepOutcome: false);
+        HoldWhileReading();
+    }
 
     /// <summary>The Finish screen's speaker: the final score and the high score.</summary>
     [Action]
@@ -122,6 +126,7 @@ public sealed partial class ReadAloud : Component
         events.ReviewPageShown -= showReviewPage;
         events.SpeakerShown -= speakerShown;
         reader.Stop();
+        events.HoldCountdown(false);
     }
 
     protected override void OnFrame()
@@ -144,13 +149,18 @@ public sealed partial class ReadAloud : Component
         }
 
         EndIfQuiet();
+        HoldWhileReading();
     }
+
+    /// <summary>A reading the child asked for holds a running countdown until it ends or is stopped.</summary>
+    private void HoldWhileReading() => events.HoldCountdown(reader.IsReading);
 
     private void ShowOutcome(UIManager.ResolutionScreenType type, int score)
     {
         reader.Stop();
         holdsCountdown = false;
         events.QuestionBeingRead = false;
+        events.HoldCountdown(false);
         var finish = type == UIManager.ResolutionScreenType.Finish;
         if (finish)
         {
@@ -201,6 +211,7 @@ public sealed partial class ReadAloud : Component
 
     private void ReadingEnded()
     {
+        events.HoldCountdown(false);
         if (!holdsCountdown)
         {
             return;
