@@ -9,7 +9,7 @@ namespace Quiz.EndToEnd;
 /// <summary>
 /// Two children on one store, in a real window: the app opens on "Who is playing?", each child
 /// picks their card, plays a question of quiz 1 and goes back to the level menu, which shows that
-/// child's own levels. The captures are kept in screens/players beside the tests, to look at.
+/// child's own levels. The captures are kept in screens/players beside the tests, to look at; the form's in screens/players-form.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class PlayersTests(DisplayFixture display, ITestOutputHelper output) : IDisposable
@@ -98,7 +98,67 @@ public sealed class PlayersTests(DisplayFixture display, ITestOutputHelper outpu
         Assert.Equal([(1L, 1L, "Questions1", 0L), (ada, 1L, "Questions1", 0L)], rounds);
     }
 
+    [Fact]
+    public void A_grown_up_opens_a_childs_form_and_the_ring_sits_on_their_picture_then_moves_to_the_one_picked()
+    {
+        var form = screens + "-form"; // beside the other test's folder, which that test empties
+        if (Directory.Exists(form))
+        {
+            Directory.Delete(form, recursive: true);
+        }
+
+        Directory.CreateDirectory(form);
+        using (var store = SqliteKeyValueStore.Open(Data, new Log(new MemoryLogSink())))
+        {
+            store.CreateProfile("lion", "Ada");
+        }
+
+        var page = SceneLayout.Of(QuizStageApp.ShippedContent, 27, "check", "form");
+        using var app = QuizStageApp.Start(
+            ["--content", QuizStageApp.ShippedContent, "--data-dir", Data, "--seed", Seed + "", "--mute", "--exit-after-seconds", "30"],
+            display.Environment(folder.Path));
+        display.Input.MoveTo(Rest.X, Rest.Y);
+        var watch = new ScreenWatch(display.Display, form, output.WriteLine);
+        watch.Until("the players page with two cards", TimeSpan.FromSeconds(20), IsPlayersPage, "1-who-is-playing");
+
+        Click(page["manageButton"]);
+        var box = page["checkBox"];
+        watch.Until("the grown-up check", TimeSpan.FromSeconds(5), s => box.Share(s, "#FFF8EC", 8) > 0.4, "2-check");
+
+        // The sum is drawn at random and a wrong answer asks another, so the first answer is right within a few tries.
+        for (var tries = 0; tries < 30 && box.Share(display.Display.Capture(), "#FFF8EC", 8) > 0.4; tries++)
+        {
+            Click(page["answer0"]);
+            Thread.Sleep(400);
+        }
+
+        Click(Cards[1]); // managing now: a card opens that child's form
+        var managing = new Region(box.Left - 60, box.Top + 100, 40, 200); // the form's box, wider than the check's
+        var opened = watch.Until("Ada's form", TimeSpan.FromSeconds(5), s => managing.Share(s, "#FFF8EC", 8) > 0.9, "3-form-for-ada");
+        Assert.True(Ring(page["pick-lion"]).Share(opened, "#2E2459", 16) > 0.8, "no ring around Ada's lion");
+        Assert.True(Ring(page["pick-orange"]).Share(opened, "#2E2459", 16) < 0.2, "a ring around the orange picture before it is picked");
+
+        Click(page["pick-orange"]);
+        var picked = watch.Until("the ring on the orange picture", TimeSpan.FromSeconds(5), s => Ring(page["pick-orange"]).Share(s, "#2E2459", 16) > 0.8, "4-orange-picked");
+        Assert.True(Ring(page["pick-lion"]).Share(picked, "#2E2459", 16) < 0.2, "the ring stayed on the lion too");
+
+        app.Kill(entireProcessTree: true);
+        app.WaitForExit();
+    }
+
     public void Dispose() => folder.Dispose();
+
+    /// <summary>A patch just above a grid picture, where the ring around the picked one is drawn.</summary>
+    private static Region Ring(Region tile) => new(tile.Centre.X - 16, tile.Top - 9, 32, 6);
+
+    private void Click(Region place) => Click(place.Centre);
+
+    private void Click((int X, int Y) point)
+    {
+        display.Input.Click(point.X, point.Y);
+        display.Input.MoveTo(Rest.X, Rest.Y);
+    }
+
 
     /// <summary>Two white cards side by side in the card area, each with its picture in it.</summary>
     private static bool IsPlayersPage(RgbImage s) =>

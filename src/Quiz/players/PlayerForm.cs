@@ -38,6 +38,14 @@ public sealed class PlayerForm : Component
     [Authored, Required]
     private Label confirmText = null!;
 
+    /// <summary>The ring drawn behind the picked picture in the grid; moved onto whichever is picked.</summary>
+    [Authored, Required]
+    private RectTransform pickedMark = null!;
+
+    /// <summary>The grid's pictures, in the order of the page's list, so the mark can find the picked one.</summary>
+    [Authored]
+    private RectTransform[] pictureTiles = [];
+
     private string? picked;
 
     /// <summary>The child being changed; 0 while a new one is being made.</summary>
@@ -48,6 +56,8 @@ public sealed class PlayerForm : Component
     /// <summary>True while the form asks whether to delete its child.</summary>
     public bool IsConfirming => confirm.ActiveSelf;
 
+    /// <summary>The grid picture the mark is on, by its place in the page's list; -1 while none is picked.</summary>
+    public int MarkedPicture { get; private set; } = -1;
 
     /// <summary>Opens the form for a new child: nothing can be added before a picture is picked.</summary>
     internal void Add()
@@ -81,6 +91,7 @@ public sealed class PlayerForm : Component
         picked = pictures[index].Name;
         chosenPicture.Picture = pictures[index].Picture;
         saveButton.Interactable = true;
+        Mark(index);
     }
 
     /// <summary>Adds the new child, or keeps the changes to the one being changed, and closes the form.</summary>
@@ -174,8 +185,44 @@ public sealed class PlayerForm : Component
         chosenPicture.Picture = page.Find(Editing) is { } profile ? page.PictureOf(profile) : null;
         name.Text = currentName ?? "";
         saveButton.Interactable = picture is not null;
+        Mark(IndexOf(picture));
         confirm.SetActive(false);
         Object.SetActive(true);
+    }
+
+    /// <summary>Puts the ring behind the grid picture at <paramref name="index"/>, or takes it away for -1.</summary>
+    private void Mark(int index)
+    {
+        if (index >= pictureTiles.Length)
+        {
+            Runtime.Log.Warning(
+                "PlayerForm on '" + Object.Name + "': picture " + index.ToString(CultureInfo.InvariantCulture) + " was picked, but pictureTiles names only " +
+                pictureTiles.Length.ToString(CultureInfo.InvariantCulture) + " places in the grid; the pick is kept but not marked.");
+            index = -1;
+        }
+
+        MarkedPicture = index;
+        if (index >= 0)
+        {
+            pickedMark.AnchoredPosition = pictureTiles[index].AnchoredPosition;
+        }
+
+        pickedMark.Object.SetActive(index >= 0);
+    }
+
+    /// <summary>The place of the picture of that name in the page's list; -1 for none, or for one the list does not have.</summary>
+    private int IndexOf(string? picture)
+    {
+        var pictures = page.Pictures;
+        for (var i = 0; picture is not null && i < pictures.Count; i++)
+        {
+            if (string.Equals(pictures[i].Name, picture, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void Close()

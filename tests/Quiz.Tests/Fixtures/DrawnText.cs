@@ -9,8 +9,9 @@ namespace Quiz.Tests.Fixtures;
 internal static class DrawnText
 {
     /// <summary>
-    /// The texts drawn over the label's rect make up <paramref name="text"/> (spaces aside: a line
-    /// break takes them) and each lies inside that rect, so none spills out or is cut off.
+    /// The texts the label draws make up <paramref name="text"/> (spaces aside: a line break takes
+    /// them) and each lies inside its rect, so none spills out or is cut off. Texts of other objects
+    /// are left out: a dialog's field may lie over a page's labels, drawn dimmed behind it.
     /// </summary>
     public static void AssertWholeInside(StageRuntime runtime, SceneObject label, string text)
     {
@@ -18,7 +19,7 @@ internal static class DrawnText
         new SceneDrawer(runtime.FontMetrics).Build(runtime, list);
         var rect = label.GetComponent<RectTransform>()!.WorldRect;
         var texts = list.Commands.ToArray()
-            .Where(c => c.Kind == DrawKind.Text && c.X < rect.Right && rect.X < c.X + c.Width && c.Y < rect.Top && rect.Y < c.Y + c.Height)
+            .Where(c => c.Kind == DrawKind.Text && ReferenceEquals(c.Source, label))
             .ToList();
         Assert.Equal(NoSpaces(text), string.Concat(texts.Select(c => NoSpaces(c.Text!))));
         Assert.All(texts, c => Assert.True(

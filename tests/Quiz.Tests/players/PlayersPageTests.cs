@@ -208,6 +208,122 @@ public sealed class PlayersPageTests : AudioInstanceTest
         Assert.Equal(2, profiles.PlayingProfile.Id);
     }
 
+    private static readonly string[] GridPictures =
+        ["pick-bear", "pick-lion", "pick-lamb", "pick-dove", "pick-fish", "pick-butterfly",
+         "pick-red", "pick-blue", "pick-green", "pick-yellow", "pick-purple", "pick-orange"];
+
+    [Fact]
+    public void Tab_goes_through_the_form_in_screen_order_pictures_then_the_name_then_its_buttons()
+    {
+        var rig = new PlayersRig(PlayersRig.TwoChildren());
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(2); // a child's form: Save and Delete both live
+
+        var order = new List<string>();
+        for (var i = 0; i < GridPictures.Length + 4; i++)
+        {
+            rig.PressKey(Key.Tab);
+            order.Add(rig.Runtime.Controls.Focused?.Object.Id ?? "(none)");
+        }
+
+        Assert.Equal([.. GridPictures, "nameField", "saveButton", "cancelButton", "deleteButton"], order);
+
+        // The order is the one the eye reads: top to bottom, and left to right along a row.
+        rig.Runtime.Layout.Update(rig.Runtime.Scenes);
+        var read = order.OrderByDescending(id => Math.Round(Rect(rig, id).Top)).ThenBy(id => Rect(rig, id).X).ToList();
+        Assert.Equal(order, read);
+
+        rig.PressKey(Key.Tab); // and round again
+        Assert.Equal("pick-bear", rig.Runtime.Controls.Focused?.Object.Id);
+    }
+
+    [Fact]
+    public void The_picked_picture_is_marked_in_the_grid_and_the_mark_moves_with_each_pick()
+    {
+        var rig = new PlayersRig(new InMemoryProfileStore());
+        rig.Press("addCard");
+        rig.PassCheck();
+        Assert.False(rig.Shown("pickedMark")); // nothing picked yet
+        Assert.Equal(-1, rig.Form.MarkedPicture);
+
+        foreach (var (pick, index) in new[] { ("pick-lamb", 2), ("pick-orange", 11), ("pick-bear", 0), ("pick-orange", 11) })
+        {
+            rig.Press(pick);
+            Assert.Equal(index, rig.Form.MarkedPicture);
+            AssertMarks(rig, pick);
+        }
+
+        // From the keyboard: Tab reaches a picture, Enter or Space picks it, and the mark follows.
+        foreach (var key in new[] { Key.Enter, Key.Space })
+        {
+            var target = key == Key.Enter ? "pick-blue" : "pick-dove";
+            while (rig.Runtime.Controls.Focused?.Object.Id != target)
+            {
+                rig.PressKey(Key.Tab);
+            }
+
+            rig.PressKey(key);
+            AssertMarks(rig, target);
+        }
+
+        rig.Press("saveButton");
+        Assert.Equal("dove", rig.Profiles.Profiles[^1].Picture);
+
+        rig.Press("addCard"); // a new form starts with nothing marked again
+        Assert.False(rig.Shown("pickedMark"));
+    }
+
+    [Theory]
+    [InlineData(1, "pick-bear")]
+    [InlineData(2, "pick-lion")]
+    [InlineData(3, null)] // a picture the grid does not have: no mark, rather than a wrong one
+    public void A_form_opened_for_a_child_marks_that_childs_picture(long child, string? marked)
+    {
+        var profiles = PlayersRig.TwoChildren();
+        profiles.CreateProfile("unicorn");
+        var rig = new PlayersRig(profiles);
+        rig.Press("manageButton");
+        rig.PassCheck();
+        rig.PressCard(child == 1 ? 2 : 1); // another child's form first: the mark must not stay on theirs
+        rig.Press("cancelButton");
+
+        rig.PressCard(child);
+
+        if (marked is null)
+        {
+            Assert.False(rig.Shown("pickedMark"));
+        }
+        else
+        {
+            AssertMarks(rig, marked);
+        }
+    }
+
+    private static Rect Rect(PlayersRig rig, string id) => rig.Find(id).GetComponent<RectTransform>()!.WorldRect;
+
+    /// <summary>The mark shows, around that grid picture only, and is drawn before it so the picture stays on top.</summary>
+    private static void AssertMarks(PlayersRig rig, string pick)
+    {
+        Assert.True(rig.Shown("pickedMark"), "no mark for " + pick);
+        rig.Runtime.Layout.Update(rig.Runtime.Scenes);
+        var mark = Rect(rig, "pickedMark");
+        foreach (var tile in GridPictures)
+        {
+            var r = Rect(rig, tile);
+            var around = mark.X < r.X && mark.Right > r.Right && mark.Y < r.Y && mark.Top > r.Top;
+            Assert.True(around == (tile == pick), tile + (around ? " is marked" : " is not marked") + " after picking " + pick);
+        }
+
+        var drawn = new List<string>();
+        foreach (var node in rig.Runtime.Layout.Nodes)
+        {
+            drawn.Add(node.Object.Id ?? "");
+        }
+
+        Assert.True(drawn.IndexOf("pickedMark") < drawn.IndexOf(pick), "the mark is drawn over " + pick);
+    }
+
     [Fact]
     public void The_settings_page_leads_to_the_players_once_its_check_is_passed()
     {
