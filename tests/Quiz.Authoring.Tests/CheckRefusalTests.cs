@@ -30,9 +30,9 @@ public sealed class CheckRefusalTests : IDisposable
             File.Delete(Path.Combine(content.Root, pipe));
         }
 
-        SpecialFiles.Fifo(Path.Combine(content.Root, pipe));
+        PipesAndLinks.Fifo(Path.Combine(content.Root, pipe));
 
-        var run = SpecialFiles.Within(() => content.Run("check"));
+        var run = PipesAndLinks.Within(() => content.Run("check"));
 
         Assert.Equal(ExitCodes.Mistakes, run.Code);
         Assert.Contains(run.OutLines, l => l.StartsWith(error, StringComparison.Ordinal));

@@ -233,9 +233,9 @@ public sealed class PackTests : IDisposable
     public void A_named_pipe_dropped_as_a_pack_is_refused_without_being_opened()
     {
         var pipe = author.Beside("pipe.quizpack");
-        SpecialFiles.Fifo(pipe);
+        PipesAndLinks.Fifo(pipe);
 
-        var refused = SpecialFiles.Within(() => Assert.Throws<PackRefusedException>(() => PackInstaller.Install(pipe, app.Root, app.Beside("user"))));
+        var refused = PipesAndLinks.Within(() => Assert.Throws<PackRefusedException>(() => PackInstaller.Install(pipe, app.Root, app.Beside("user"))));
 
         Assert.Equal("it is a named pipe (FIFO), not a regular file", refused.Message);
     }

@@ -36,10 +36,10 @@ public sealed class ContentFilesTests : IDisposable
             content.Write(scene, text.Replace('\'', '"'));
         }
 
-        SpecialFiles.Fifo(Path.Combine(content.Root, pipe));
+        PipesAndLinks.Fifo(Path.Combine(content.Root, pipe));
         var loader = content.Host().Runtime.Content!;
 
-        var refused = SpecialFiles.Within(() => Assert.Throws<ContentException>(() => loader.BuildScene(scene)));
+        var refused = PipesAndLinks.Within(() => Assert.Throws<ContentException>(() => loader.BuildScene(scene)));
 
         var error = Assert.Single(refused.Errors);
         Assert.Contains("'" + pipe + "' is a named pipe (FIFO), not a regular file", error.Message, StringComparison.Ordinal);
@@ -48,9 +48,9 @@ public sealed class ContentFilesTests : IDisposable
     [Fact]
     public void A_scene_list_that_is_a_named_pipe_is_an_error_and_the_runtime_still_starts()
     {
-        SpecialFiles.Fifo(Path.Combine(content.Root, ContentSceneSource.ListFile));
+        PipesAndLinks.Fifo(Path.Combine(content.Root, ContentSceneSource.ListFile));
 
-        var host = SpecialFiles.Within(() => content.Host());
+        var host = PipesAndLinks.Within(() => content.Host());
 
         Assert.Equal(0, host.Runtime.Scenes.SceneCount);
         Assert.Equal(["scenes.json:1:1: $: cannot read the scene list: 'scenes.json' is a named pipe (FIFO), not a regular file; only regular files are read"], host.Log.Errors);
@@ -60,12 +60,12 @@ public sealed class ContentFilesTests : IDisposable
     public void A_question_folder_skips_a_named_pipe_and_a_link_leading_outside_and_loads_the_rest()
     {
         content.Write("Resources/Badges/1-good.json", """{ "type": "Badge", "title": "Good", "level": 1 }""");
-        SpecialFiles.Fifo(Path.Combine(content.Root, "Resources/Badges/2-pipe.json"));
-        SpecialFiles.Link(Path.Combine(content.Root, "Resources/Badges/3-link.json"), Path.Combine(outside, "secret.json"));
-        SpecialFiles.Link(Path.Combine(content.Root, "Resources/Badges/4-inside.json"), Path.Combine(content.Root, "Resources/Badges/1-good.json"));
+        PipesAndLinks.Fifo(Path.Combine(content.Root, "Resources/Badges/2-pipe.json"));
+        PipesAndLinks.Link(Path.Combine(content.Root, "Resources/Badges/3-link.json"), Path.Combine(outside, "secret.json"));
+        PipesAndLinks.Link(Path.Combine(content.Root, "Resources/Badges/4-inside.json"), Path.Combine(content.Root, "Resources/Badges/1-good.json"));
         var host = content.Host();
 
-        var badges = SpecialFiles.Within(() => host.Runtime.Resources.LoadAll<Badge>("Badges"));
+        var badges = PipesAndLinks.Within(() => host.Runtime.Resources.LoadAll<Badge>("Badges"));
 
         Assert.Equal(["Good", "Good"], badges.Select(b => b.title));
         Assert.Equal(2, host.Log.Warnings.Count());
@@ -76,7 +76,7 @@ public sealed class ContentFilesTests : IDisposable
     [Fact]
     public void A_question_folder_that_is_a_link_to_a_folder_outside_loads_nothing_and_says_why()
     {
-        SpecialFiles.Link(Path.Combine(content.Root, "Resources/Badges"), outside);
+        PipesAndLinks.Link(Path.Combine(content.Root, "Resources/Badges"), outside);
         var host = content.Host();
 
         var badges = host.Runtime.Resources.LoadAll<Badge>("Badges");
@@ -93,11 +93,11 @@ public sealed class ContentFilesTests : IDisposable
     {
         if (folderLink)
         {
-            SpecialFiles.Link(Path.Combine(content.Root, "gallery"), outside);
+            PipesAndLinks.Link(Path.Combine(content.Root, "gallery"), outside);
         }
         else
         {
-            SpecialFiles.Link(Path.Combine(content.Root, picture), Path.Combine(outside, "secret.png"));
+            PipesAndLinks.Link(Path.Combine(content.Root, picture), Path.Combine(outside, "secret.png"));
         }
 
         content.Write("scenes/s.json", """{ "objects": [ { "id": "g", "components": [ { "type": "Gadget", "picture": "PICTURE" } ] } ] }""".Replace("PICTURE", picture, StringComparison.Ordinal));
@@ -112,9 +112,9 @@ public sealed class ContentFilesTests : IDisposable
     [Fact]
     public void Links_inside_the_content_folder_to_files_inside_it_load_and_a_link_to_nothing_is_a_missing_file()
     {
-        SpecialFiles.Link(Path.Combine(content.Root, "images/alias.png"), Path.Combine(content.Root, "images/pic.png"));
-        SpecialFiles.Link(Path.Combine(content.Root, "art"), Path.Combine(content.Root, "images"));
-        SpecialFiles.Link(Path.Combine(content.Root, "images/gone.png"), Path.Combine(content.Root, "images/none.png"));
+        PipesAndLinks.Link(Path.Combine(content.Root, "images/alias.png"), Path.Combine(content.Root, "images/pic.png"));
+        PipesAndLinks.Link(Path.Combine(content.Root, "art"), Path.Combine(content.Root, "images"));
+        PipesAndLinks.Link(Path.Combine(content.Root, "images/gone.png"), Path.Combine(content.Root, "images/none.png"));
         var files = new ContentFiles(content.Root);
 
         Assert.True(files.Find("images/alias.png").Found);

@@ -54,11 +54,11 @@ public sealed class UserContentTests : IDisposable
     {
         shipped.Write("Resources/Badges/1.json", """{ "title": "shipped one" }""");
         shipped.Write("Resources/Badges/2.json", """{ "title": "shipped two" }""");
-        SpecialFiles.Link(Path.Combine(user.Root, "Resources/Badges/1.json"), Path.Combine(shipped.Root, "Resources/Badges/1.json"));
-        SpecialFiles.Fifo(Path.Combine(user.Root, "Resources/Badges/3.json"));
+        PipesAndLinks.Link(Path.Combine(user.Root, "Resources/Badges/1.json"), Path.Combine(shipped.Root, "Resources/Badges/1.json"));
+        PipesAndLinks.Fifo(Path.Combine(user.Root, "Resources/Badges/3.json"));
         var host = Host();
 
-        var badges = SpecialFiles.Within(() => host.Runtime.Resources.LoadAll<Badge>("Badges"));
+        var badges = PipesAndLinks.Within(() => host.Runtime.Resources.LoadAll<Badge>("Badges"));
 
         Assert.Equal(["shipped two"], badges.Select(b => b.title));
         Assert.Collection(
@@ -72,7 +72,7 @@ public sealed class UserContentTests : IDisposable
     {
         shipped.Write("Resources/Badges/1.json", """{ "title": "shipped one" }""");
         Directory.CreateDirectory(Path.Combine(user.Root, "Resources"));
-        SpecialFiles.Link(Path.Combine(user.Root, "Resources/Badges"), Path.Combine(shipped.Root, "Resources/Badges"));
+        PipesAndLinks.Link(Path.Combine(user.Root, "Resources/Badges"), Path.Combine(shipped.Root, "Resources/Badges"));
         var host = Host();
 
         Assert.Equal(["shipped one"], host.Runtime.Resources.LoadAll<Badge>("Badges").Select(b => b.title));

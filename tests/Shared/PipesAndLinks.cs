@@ -6,7 +6,7 @@ namespace Tests.Shared;
 /// Named pipes and links for the tests of files that must never be opened, and a bound on a call
 /// that would hang on one. Compiled into each test project that needs it.
 /// </summary>
-internal static class SpecialFiles
+internal static class PipesAndLinks
 {
     public static void Fifo(string path)
     {
