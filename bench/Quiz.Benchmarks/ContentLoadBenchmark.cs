@@ -67,8 +67,8 @@ public class ContentLoadBenchmark
         for (var i = 0; i < GeneratedQuestions; i++)
         {
             var name = i.ToString("D5", CultureInfo.InvariantCulture) + "-question.json";
-            File.WriteAllText(Path.Combine(folder, name), QuestionFile(i, pictures: false), Encoding.UTF8);
-            File.WriteAllText(Path.Combine(pictured, name), QuestionFile(i, pictures: true), Encoding.UTF8);
+            File.WriteAllText(Path.Combine(folder, name), Bench.Shared.GeneratedQuestions.Text(i), Encoding.UTF8);
+            File.WriteAllText(Path.Combine(pictured, name), Bench.Shared.GeneratedQuestions.Text(i, k => "images/" + Picture(k % GeneratedPictures)), Encoding.UTF8);
         }
 
         // Only their headers are read when the questions load: a PNG's first bytes are enough.
@@ -201,39 +201,4 @@ public class ContentLoadBenchmark
     });
 
     private static string Picture(int p) => "p" + p.ToString("D3", CultureInfo.InvariantCulture) + ".png";
-
-    /// <summary>
-    /// A question like the shipped ones: a comment, two to six answers, every third one on a
-    /// countdown; with pictures, one on the question and one on each answer.
-    /// </summary>
-    private static string QuestionFile(int i, bool pictures)
-    {
-        var answers = 2 + (i % 5);
-        var correct = i % answers;
-        var text = new StringBuilder();
-        text.Append("// Generated question ").Append(i).Append('\n');
-        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n");
-        if (pictures)
-        {
-            text.Append("  \"picture\": \"images/").Append(Picture(i % GeneratedPictures)).Append("\",\n");
-        }
-
-        text.Append("  \"answers\": [\n");
-        for (var a = 0; a < answers; a++)
-        {
-            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append('"');
-            if (pictures)
-            {
-                text.Append(", \"picture\": \"images/").Append(Picture((i + a + 1) % GeneratedPictures)).Append('"');
-            }
-
-            text.Append(", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
-            text.Append(a < answers - 1 ? ",\n" : "\n");
-        }
-
-        text.Append("  ],\n  \"answerType\": \"").Append(i % 2 == 0 ? "Single" : "Multi").Append("\",\n");
-        text.Append("  \"useTimer\": ").Append(i % 3 == 0 ? "true" : "false").Append(",\n");
-        text.Append("  \"timer\": ").Append(i % 3 == 0 ? 20 : 0).Append(",\n  \"addScore\": 10\n}\n");
-        return text.ToString();
-    }
 }

@@ -21,16 +21,32 @@ internal static class GeneratedQuestions
         }
     }
 
-    public static string Text(int i)
+    /// <summary>
+    /// The i-th question; with <paramref name="picture"/>, the question names picture(i) and each
+    /// answer a picture(i + its place + 1), as content paths.
+    /// </summary>
+    public static string Text(int i, Func<int, string>? picture = null)
     {
         var answers = 2 + (i % 5);
         var correct = i % answers;
         var text = new StringBuilder();
         text.Append("// Generated question ").Append(i).Append('\n');
-        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n  \"answers\": [\n");
+        text.Append("{\n  \"info\": \"Question number ").Append(i).Append(": which of these is the right one?\",\n");
+        if (picture is not null)
+        {
+            text.Append("  \"picture\": \"").Append(picture(i)).Append("\",\n");
+        }
+
+        text.Append("  \"answers\": [\n");
         for (var a = 0; a < answers; a++)
         {
-            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append("\", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
+            text.Append("    { \"info\": \"Answer ").Append(a + 1).Append('"');
+            if (picture is not null)
+            {
+                text.Append(", \"picture\": \"").Append(picture(i + a + 1)).Append('"');
+            }
+
+            text.Append(", \"isCorrect\": ").Append(a == correct ? "true" : "false").Append(" }");
             text.Append(a < answers - 1 ? ",\n" : "\n");
         }
 
