@@ -78,8 +78,7 @@ public sealed class MyQuizzes : Component
         quiz.UseFolder(playing.Folder);
         if (quizTitle is not null)
         {
-            // A parent's title may be as long as a manifest holds, far more than the header's one line.
-            quizTitle.ShrinkToFit = true;
+            // A parent's title may be as long as a manifest holds: the quiz screen's title shrinks to fit it.
             quizTitle.Text = playing.Title;
         }
 
