@@ -56,8 +56,9 @@ internal sealed class ContentFolder(string root, string? userRoot = null)
     });
 
     /// <summary>
-    /// Whether the tool may write into a content folder: some write permission in its mode, and a
-    /// file made and removed there (a read-only mount refuses even root).
+    /// Whether the tool may write into a content folder: some write permission in its mode, and the
+    /// system's answer (a read-only mount refuses even root); where the system cannot be asked, a
+    /// file made and removed there. Asking makes nothing in the folder, which others may be reading.
     /// </summary>
     public static bool IsWritable(string folder)
     {
@@ -67,6 +68,11 @@ internal sealed class ContentFolder(string root, string? userRoot = null)
                 (File.GetUnixFileMode(folder) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0)
             {
                 return false;
+            }
+
+            if (Stage.Content.ContentFiles.MayWriteInto(folder) is { } answer)
+            {
+                return answer;
             }
 
             var probe = Path.Combine(folder, ".quiz-authoring-" + Guid.NewGuid().ToString("N"));

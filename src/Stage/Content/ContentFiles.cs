@@ -25,6 +25,9 @@ public sealed class ContentFiles
         }
     }
 
+    /// <summary>Whether the process may write into a folder, asked of the system without making a file there; null where it cannot be asked.</summary>
+    public static bool? MayWriteInto(string folder) => FileSystemCalls.MayWrite(folder);
+
     /// <summary>The content folder as a full path ending in a separator, as written (links not followed).</summary>
     public string Root { get; }
 

@@ -18,6 +18,7 @@ internal static class FileSystemCalls
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
     private const int PathMax = 4096;
+    private const int WriteAllowed = 2;
     private const int NoSuchFile = 2;
     private const int NotADirectory = 20;
     private const int NameTooLong = 36;
@@ -141,6 +142,16 @@ internal static class FileSystemCalls
 
         return done;
     }
+
+    /// <summary>
+    /// Whether the process may write into the path as the kernel decides it (a read-only mount or an
+    /// immutable folder refuses even root), without making anything there; null off Linux.
+    /// </summary>
+    public static bool? MayWrite(string path) => OperatingSystem.IsLinux() ? access(path, WriteAllowed) == 0 : null;
+
+    [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
