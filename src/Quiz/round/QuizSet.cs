@@ -13,7 +13,7 @@ namespace Quiz;
 /// not a method of its own: the registry gives <see cref="LoadNextScene"/> the name of the row's
 /// action (<see cref="NextActionName"/> for an authored set).
 /// </summary>
-public sealed class QuizSet : Component
+public sealed class QuizSet : Component, IReadsAhead
 {
     /// <summary>The next-scene action of a set whose scene writes its row.</summary>
     public const string NextActionName = "StartNext";
@@ -100,6 +100,19 @@ public sealed class QuizSet : Component
 
     /// <summary>Loads the set's next scene. Not an action by this name: a control calls it by the row's.</summary>
     public void LoadNextScene() => round.LoadNextScene();
+
+    /// <summary>
+    /// Built before the run's first frame: the folder the round will ask for at its creation is
+    /// asked for now, so that the worker reads it while the window opens. A set whose scene lets
+    /// the child choose the quiz names no folder, and reads nothing ahead.
+    /// </summary>
+    public void ReadAhead(IResourceLoader resources)
+    {
+        if (Set.QuestionsFolder.Length > 0)
+        {
+            resources.Request<Question>(Set.QuestionsFolder);
+        }
+    }
 
     protected override void OnCreate() =>
         round.Create(Set, new RoundWidgets(events, timerAnimtor, timerText, timerHalfWayOutColor, timerAlmostOutColor));

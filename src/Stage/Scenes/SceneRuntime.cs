@@ -150,14 +150,20 @@ public sealed partial class SceneRuntime : IScenes
     /// Builds the objects of the scene at <paramref name="index"/> now, for the next load to place
     /// when it is of that scene; a load of another drops them. For a host with time to spare before
     /// its first frame, on any thread, before the runtime runs a frame. The objects get no hook
-    /// until the load places them; a scene that does not build says so now, and its load then leaves
-    /// the scene as it is, as it would have.
+    /// until the load places them, but their components that read files then (<see cref="IReadsAhead"/>)
+    /// ask for them now; a scene that does not build says so now, and its load then leaves the
+    /// scene as it is, as it would have.
     /// </summary>
     public void BuildAhead(int index)
     {
         if (source is not null && index >= 0 && index < SceneCount)
         {
-            builtAhead = (index, Build(source, index));
+            var roots = Build(source, index);
+            builtAhead = (index, roots);
+            if (roots is not null)
+            {
+                AskAhead(roots);
+            }
         }
     }
 
@@ -211,6 +217,23 @@ public sealed partial class SceneRuntime : IScenes
         {
             runtime.Log.Error("Scene " + index + " could not be built: " + ex.Message);
             return null;
+        }
+    }
+
+    private void AskAhead(IReadOnlyList<SceneObject> objects)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is IReadsAhead reader)
+                {
+                    reader.ReadAhead(runtime.Resources);
+                }
+            }
+
+            AskAhead(objects[i].Children);
         }
     }
 

@@ -76,6 +76,34 @@ public sealed class FolderWaitTests : AudioInstanceTest
         Assert.Equal(Text(atOnce, "screen.questionText"), Text(waited, "screen.questionText"));
     }
 
+    [Theory]
+    [InlineData(1, 1)]  // a quiz: its folder, asked for before the first frame
+    [InlineData(29, 0)] // My quizzes: the child chooses the folder later
+    public void A_scene_built_ahead_asks_for_the_folders_its_rounds_will_read(int scene, int asked)
+    {
+        var host = Host(work, scene);
+        host.Runtime.Scenes.BuildAhead(scene);
+
+        Assert.Equal(asked, work.Waiting);
+    }
+
+    [Fact]
+    public void A_quiz_built_ahead_plays_the_folder_read_then_and_reads_it_once()
+    {
+        var atOnce = Host(folderReads: null, scene: 1);
+        var ahead = Host(work, scene: 1);
+        ahead.Runtime.Scenes.BuildAhead(1);
+        Assert.Equal(1, work.Waiting); // else the first frame would wait for a read this worker never runs
+        work.RunAll();
+
+        atOnce.Tick();
+        ahead.Tick();
+
+        Assert.Equal(0, work.Waiting); // the round's own request at its creation found the read done
+        Assert.NotEqual("", Text(ahead, "screen.questionText"));
+        Assert.Equal(Text(atOnce, "screen.questionText"), Text(ahead, "screen.questionText"));
+    }
+
     private static HeadlessHost AtHome(IWorkQueue? folderReads)
     {
         var host = Host(folderReads, scene: 0);
