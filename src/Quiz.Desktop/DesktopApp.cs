@@ -96,10 +96,11 @@ public static class DesktopApp
                 TargetFps = options.Unthrottled ? 0 : 60,
             });
             heldDisplay.Dispose();
-            var ended = RunInWindow(start);
+            var ended = RunInWindow(start, processEndsAfter);
             if (processEndsAfter)
             {
                 window.LeaveToProcessEnd();
+                start.LeftToProcessEnd = true;
             }
 
             return ended;
@@ -119,15 +120,40 @@ public static class DesktopApp
         return ExitCodes.NoDisplay;
     }
 
-    private static int RunInWindow(DesktopStart start)
+    /// <summary>
+    /// Runs the frames to the end. With <paramref name="processEndsAfter"/> the font and the
+    /// pictures of a run that ends well stay in the window's GL context for the process's end to
+    /// free: deleting them made the driver finish the last frame first.
+    /// </summary>
+    private static int RunInWindow(DesktopStart start, bool processEndsAfter)
+    {
+        var fonts = RaylibFonts.Load(start.Log, start.FontBake);
+        RaylibRenderer? renderer = null;
+        var leftToProcessEnd = false;
+        try
+        {
+            renderer = new RaylibRenderer(fonts, start.Log, start.Options.ContentRoot, start.Decoding, start.StartPictures, start.Runtime.UserContentRoot);
+            var code = RunInWindow(start, fonts, renderer);
+            leftToProcessEnd = processEndsAfter;
+            return code;
+        }
+        finally
+        {
+            if (!leftToProcessEnd)
+            {
+                renderer?.Dispose();
+                fonts.Dispose();
+            }
+        }
+    }
+
+    private static int RunInWindow(DesktopStart start, RaylibFonts fonts, RaylibRenderer renderer)
     {
         var options = start.Options with { Scene = start.FirstScene };
-        using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.Runtime;
         runtime.UseFontMetrics(fonts.Metrics);
-        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot);
         runtime.UsePictures(renderer);
-        using var input = new RaylibInput();
+        using var input = new RaylibInput(start.TakePresses());
         if (options.DropFile is { } drop)
         {
             input.DropAt(options.DropFrame, Path.GetFullPath(drop));

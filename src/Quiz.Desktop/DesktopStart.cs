@@ -46,6 +46,9 @@ internal sealed class DesktopStart : IDisposable
 
     public RaylibAudioDevice? Audio { get; private set; }
 
+    /// <summary>The X server's raw button presses, connected here (some round trips) and listened to by the window's input; null where there are none.</summary>
+    public RawButtonPresses? Presses { get; private set; }
+
     /// <summary>The synthesizer, started when a text first needs it.</summary>
     public SpeechService? Speech { get; private set; }
 
@@ -117,15 +120,27 @@ internal sealed class DesktopStart : IDisposable
         return start;
     }
 
+    /// <summary>
+    /// Set for a run whose process ends straight after, as its window is left to that end: the
+    /// decoding and folder threads are not waited for (they end with the process, their pictures
+    /// and the font's memory with it). The store, the sound device and the synthesizer close as ever.
+    /// </summary>
+    public bool LeftToProcessEnd { get; set; }
+
     /// <summary>Ends what was started, the last started first (a start that failed half-way has nulls); the window closes before this.</summary>
     public void Dispose()
     {
+        Presses?.Dispose();
         Speech?.Dispose();
         Audio?.Dispose();
-        StartPictures?.Dispose();
-        FontBake?.Dispose();
-        Decoding.Dispose();
-        FolderReads.Dispose();
+        if (!LeftToProcessEnd)
+        {
+            StartPictures?.Dispose();
+            FontBake?.Dispose();
+            Decoding.Dispose();
+            FolderReads.Dispose();
+        }
+
         if (Opening is { } opening)
         {
             // A start that failed before it took the store leaves it opening: it is closed once open.
@@ -202,6 +217,8 @@ internal sealed class DesktopStart : IDisposable
                 Speech = Speech,
             }));
 
+            Presses = RawButtonPresses.TryConnect();
+
             // While the window opens, so that the first frame only places the objects and runs
             // their hooks. A question played on its own changes the runtime's questions first.
             if (Options.Question is null)
@@ -209,6 +226,14 @@ internal sealed class DesktopStart : IDisposable
                 Runtime.Scenes.BuildAhead(FirstScene);
             }
         }
+    }
+
+    /// <summary>The raw presses for the window's input, which closes them from then on.</summary>
+    public RawButtonPresses? TakePresses()
+    {
+        var presses = Presses;
+        Presses = null;
+        return presses;
     }
 
     /// <summary>

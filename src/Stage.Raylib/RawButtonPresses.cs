@@ -7,8 +7,10 @@ namespace Stage.Raylib;
 /// only the button's state at each poll, so a press and release that both fall between two polls
 /// leave no trace there; the X input extension's raw events report every press, wherever and
 /// however short. Without the extension (or libXi) it counts nothing and the caller reads raylib alone.
+/// The connection may be made on another thread ahead of the window (it takes a few round trips to
+/// the server); the presses are listened for only from <see cref="Listen"/> on, once the window shows.
 /// </summary>
-internal sealed partial class RawButtonPresses : IDisposable
+public sealed partial class RawButtonPresses : IDisposable
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -19,6 +21,7 @@ internal sealed partial class RawButtonPresses : IDisposable
 
     private readonly int opcode;
     private nint display;
+    private bool listening;
 
     private RawButtonPresses(nint display, int opcode)
     {
@@ -26,8 +29,8 @@ internal sealed partial class RawButtonPresses : IDisposable
         this.opcode = opcode;
     }
 
-    /// <summary>Listens on the display named by DISPLAY; null where that is not possible.</summary>
-    public static RawButtonPresses? TryOpen()
+    /// <summary>Connects to the display named by DISPLAY, not listening yet; null where raw presses cannot be had.</summary>
+    public static RawButtonPresses? TryConnect()
     {
         nint display = 0;
         try
@@ -47,13 +50,22 @@ internal sealed partial class RawButtonPresses : IDisposable
                 return null;
             }
 
-            Select(display);
             return new RawButtonPresses(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Close(display);
             return null;
+        }
+    }
+
+    /// <summary>Starts counting the presses; once, on the thread that then takes them.</summary>
+    internal void Listen()
+    {
+        if (!listening && display != 0)
+        {
+            listening = true;
+            Select(display);
         }
     }
 

@@ -33,7 +33,17 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly ClickRecovery clicks = new();
     private readonly List<(long Frame, string Path)> scriptedDrops = [];
 
-    public RaylibInput() => rawPresses = RawButtonPresses.TryOpen();
+    public RaylibInput()
+        : this(RawButtonPresses.TryConnect())
+    {
+    }
+
+    /// <summary>An input over raw presses connected ahead (or null, for none), which it listens to from now on and closes.</summary>
+    public RaylibInput(RawButtonPresses? connected)
+    {
+        rawPresses = connected;
+        rawPresses?.Listen();
+    }
 
     public void Read(long frame, InputState state)
     {
