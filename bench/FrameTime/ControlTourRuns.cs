@@ -42,7 +42,8 @@ internal static class ControlTourRuns
                 Harness.RunToEnd("ours", start, watch: null);
                 var steps = File.ReadAllLines(stepsFile).Select(l => l.Split('\t')).ToArray();
                 var frames = File.ReadAllLines(stats).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToArray();
-                var lateThisRun = new Dictionary<string, double>();
+                // Each step's late frames, by their place after it, in the order the steps ran.
+                var lateThisRun = new Dictionary<string, (double Worst, List<string> Frames, bool First, string Index)>();
                 var afterStep = 0;
                 for (var i = 0; i < frames.Length; i++)
                 {
@@ -54,16 +55,22 @@ internal static class ControlTourRuns
                     if (ms > LateAt60Hz)
                     {
                         var what = Describe(step);
-                        lateThisRun[what] = Math.Max(ms, lateThisRun.GetValueOrDefault(what));
-                        Console.WriteLine(string.Create(
-                            CultureInfo.InvariantCulture, $"run {run} {(first ? "FIRST" : "again")} step {step[0],3} {what}: frame {afterStep} after it, {ms:0.0} ms"));
+                        var was = lateThisRun.GetValueOrDefault(what, (0, [], first, step[0]));
+                        was.Frames.Add(string.Create(CultureInfo.InvariantCulture, $"{afterStep}: {ms:0.0}"));
+                        lateThisRun[what] = was with { Worst = Math.Max(was.Worst, ms) };
                     }
                 }
 
-                foreach (var (what, worst) in lateThisRun)
+                foreach (var (what, (worst, late, first, index)) in lateThisRun)
+                {
+                    Console.WriteLine(string.Create(
+                        CultureInfo.InvariantCulture, $"run {run} {(first ? "FIRST" : "again")} step {index,3} {what}: worst {worst:0.0} ms; frame after it: ms {string.Join(", ", late)}"));
+                }
+
+                foreach (var (what, (worst, _, first, _)) in lateThisRun)
                 {
                     var was = lateRuns.GetValueOrDefault(what);
-                    lateRuns[what] = (was.Runs + 1, Math.Max(was.Worst, worst), was.First || what.Contains("(first visit)", StringComparison.Ordinal));
+                    lateRuns[what] = (was.Runs + 1, Math.Max(was.Worst, worst), was.First || first);
                 }
 
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run}: {steps.Length} steps, {frames.Length} frames; {Harness.Load()}"));
@@ -72,9 +79,9 @@ internal static class ControlTourRuns
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames after a first visit: {FrameSummary.Of(firstFrames)}, {firstFrames.Count(t => t > LateAt60Hz)} of {firstFrames.Count} over {LateAt60Hz:0.0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all other frames: {FrameSummary.Of(otherFrames)}, {otherFrames.Count(t => t > LateAt60Hz)} of {otherFrames.Count} over {LateAt60Hz:0.0} ms"));
             Console.WriteLine("Steps late in every run (the app's):");
-            foreach (var (what, (runs, worst, _)) in lateRuns.Where(p => p.Value.Runs == options.Runs).OrderByDescending(p => p.Value.Worst))
+            foreach (var (what, (_, worst, first)) in lateRuns.Where(p => p.Value.Runs == options.Runs).OrderBy(p => !p.Value.First).ThenByDescending(p => p.Value.Worst))
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what}: worst {worst:0.0} ms"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(first ? "FIRST" : "again")} {what}: worst {worst:0.0} ms"));
             }
 
             Console.WriteLine("Steps late in some runs only: " + lateRuns.Count(p => p.Value.Runs < options.Runs));
