@@ -25,8 +25,11 @@ internal static class ControlTourRuns
         var folder = Directory.CreateTempSubdirectory("control-tour-").FullName;
         try
         {
-            // For each step (by what it did, which is the same in every run): the runs it was late in, and its worst frame.
-            var lateRuns = new Dictionary<string, (int Runs, double Worst, bool First)>();
+            // By step (the tour is the same in every run, so a step's index names it in all) and by
+            // the frame after it: the run's late frames, for the frames late in every run.
+            var late = new Dictionary<(int Step, int After), List<double>>();
+            var lateSteps = new Dictionary<int, int>();
+            string[][] steps = [];
             var firstFrames = new List<double>();
             var otherFrames = new List<double>();
             Console.WriteLine("At 60 Hz, muted, from home, " + WaitFrames + " frames after each step; " + Harness.Load());
@@ -40,37 +43,28 @@ internal static class ControlTourRuns
                 ];
                 var start = BareRaylib.App(options, Path.Combine(folder, "run-" + run), arguments);
                 Harness.RunToEnd("ours", start, watch: null);
-                var steps = File.ReadAllLines(stepsFile).Select(l => l.Split('\t')).ToArray();
+                steps = [.. File.ReadAllLines(stepsFile).Select(l => l.Split('\t'))];
                 var frames = File.ReadAllLines(stats).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToArray();
-                // Each step's late frames, by their place after it, in the order the steps ran.
-                var lateThisRun = new Dictionary<string, (double Worst, List<string> Frames, bool First, string Index)>();
-                var afterStep = 0;
+                var lateThisRun = new SortedDictionary<int, List<string>>();
+                var after = 0;
                 for (var i = 0; i < frames.Length; i++)
                 {
                     var ms = double.Parse(frames[i][0], CultureInfo.InvariantCulture);
-                    var step = steps[int.Parse(frames[i][1], CultureInfo.InvariantCulture)];
-                    afterStep = i > 0 && frames[i][1] == frames[i - 1][1] ? afterStep + 1 : 1;
-                    var first = step[5] == "first";
-                    (first ? firstFrames : otherFrames).Add(ms);
+                    var index = int.Parse(frames[i][1], CultureInfo.InvariantCulture);
+                    after = i > 0 && frames[i][1] == frames[i - 1][1] ? after + 1 : 1;
+                    (IsFirstVisit(steps[index]) ? firstFrames : otherFrames).Add(ms);
                     if (ms > LateAt60Hz)
                     {
-                        var what = Describe(step);
-                        var was = lateThisRun.GetValueOrDefault(what, (0, [], first, step[0]));
-                        was.Frames.Add(string.Create(CultureInfo.InvariantCulture, $"{afterStep}: {ms:0.0}"));
-                        lateThisRun[what] = was with { Worst = Math.Max(was.Worst, ms) };
+                        Add(late, (index, after), ms);
+                        Add(lateThisRun, index, string.Create(CultureInfo.InvariantCulture, $"{after}: {ms:0.0}"));
                     }
                 }
 
-                foreach (var (what, (worst, late, first, index)) in lateThisRun)
+                foreach (var (index, frameList) in lateThisRun)
                 {
+                    lateSteps[index] = lateSteps.GetValueOrDefault(index) + 1;
                     Console.WriteLine(string.Create(
-                        CultureInfo.InvariantCulture, $"run {run} {(first ? "FIRST" : "again")} step {index,3} {what}: worst {worst:0.0} ms; frame after it: ms {string.Join(", ", late)}"));
-                }
-
-                foreach (var (what, (worst, _, first, _)) in lateThisRun)
-                {
-                    var was = lateRuns.GetValueOrDefault(what);
-                    lateRuns[what] = (was.Runs + 1, Math.Max(was.Worst, worst), was.First || first);
+                        CultureInfo.InvariantCulture, $"run {run} step {index,3} {Describe(steps[index])}: late frames (frame after it: ms) {string.Join(", ", frameList)}"));
                 }
 
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run}: {steps.Length} steps, {frames.Length} frames; {Harness.Load()}"));
@@ -78,13 +72,16 @@ internal static class ControlTourRuns
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames after a first visit: {FrameSummary.Of(firstFrames)}, {firstFrames.Count(t => t > LateAt60Hz)} of {firstFrames.Count} over {LateAt60Hz:0.0} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"all other frames: {FrameSummary.Of(otherFrames)}, {otherFrames.Count(t => t > LateAt60Hz)} of {otherFrames.Count} over {LateAt60Hz:0.0} ms"));
-            Console.WriteLine("Steps late in every run (the app's):");
-            foreach (var (what, (_, worst, first)) in lateRuns.Where(p => p.Value.Runs == options.Runs).OrderBy(p => !p.Value.First).ThenByDescending(p => p.Value.Worst))
+            Console.WriteLine("Frames late in every run, the same frame after the same step (the app's):");
+            foreach (var ((index, after), times) in late.Where(p => p.Value.Count == options.Runs).OrderBy(p => !IsFirstVisit(steps[p.Key.Step])).ThenBy(p => p.Key))
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(first ? "FIRST" : "again")} {what}: worst {worst:0.0} ms"));
+                Console.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture, $"  step {index,3} {Describe(steps[index])}, frame {after} after it: {string.Join(", ", times.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture)))} ms"));
             }
 
-            Console.WriteLine("Steps late in some runs only: " + lateRuns.Count(p => p.Value.Runs < options.Runs));
+            var firstVisits = steps.Count(IsFirstVisit);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"steps with a late frame in every run: {lateSteps.Count(p => p.Value == options.Runs)} of {steps.Length} ({lateSteps.Count(p => p.Value == options.Runs && IsFirstVisit(steps[p.Key]))} of the {firstVisits} first visits), in some runs only: {lateSteps.Count(p => p.Value < options.Runs)}"));
             Console.WriteLine(Harness.Load());
             return 0;
         }
@@ -92,6 +89,18 @@ internal static class ControlTourRuns
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static bool IsFirstVisit(string[] step) => step[5] == "first";
+
+    private static void Add<TKey, TValue>(IDictionary<TKey, List<TValue>> lists, TKey key, TValue value)
+    {
+        if (!lists.TryGetValue(key, out var list))
+        {
+            lists[key] = list = [];
+        }
+
+        list.Add(value);
     }
 
     /// <summary>A step as the tour wrote it: index, kind, scene, control, scene reached, first or again, tap or key.</summary>
