@@ -1,6 +1,7 @@
 using Stage;
 using Stage.Hosting;
 using Stage.Raylib;
+using Stage.Speech;
 using Stage.Touring;
 using Stage.UI;
 
@@ -138,6 +139,8 @@ public static class DesktopApp
         var tour = options.ControlTour is { } wait ? new ControlTour(runtime, wait, EndsTheApp) : null;
         var loop = new FrameLoop(runtime, tour is null ? input : new TourInput(input, tour), renderer);
         runtime.Scenes.LoadScene(options.Scene);
+        // Behind the start's own decoding, on its thread, so that no speaker's press pays for it.
+        _ = start.Decoding.Run(VoiceWarmUp.Run);
 
         // The option parser lets --frame-stats and --frame-allocations through only with --frames
         // (or a tour, which ends by itself).
