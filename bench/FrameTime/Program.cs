@@ -10,7 +10,8 @@ namespace FrameTime;
 /// (bench/bare-raylib.sh) for the start-up time, the peak resident memory and the CPU of an idle
 /// screen; "scene-changes" times the app's frames around scene loads; "allocations" holds the
 /// window's steady frames to no managed allocation; "folder" times home → quiz 1 with a question
-/// folder of 10,000 and of 100,000 questions.
+/// folder of 10,000 and of 100,000 questions; "controls" times a 60 Hz tour that presses every
+/// control of every scene from home.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
         "usage: FrameTime compare [--runs N] [--warmup N] [--measured N] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime startup|memory|idle [--runs N] [--seconds S] [--mute] [--same-picture] [--reference BareRaylib.dll] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime scene-changes [--runs N] [--hz 60] [--app quiz-stage.dll] [--content DIR]\n" +
+        "       FrameTime controls [--runs N] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime folder [--runs N] [--hz 60] [--screenshot PNG] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime allocations [--warmup N] [--measured N] [--mute] [--app quiz-stage.dll] [--content DIR]\n" +
         "       FrameTime bare --frames N --stats PATH [--hz 60] [--content DIR] [--screenshot PNG] [--first-frame-time PATH]\n" +
@@ -51,6 +53,8 @@ public static class Program
                     return AllocationRuns.Run(options);
                 case "scene-changes":
                     return SceneChangeRuns.Run(options);
+                case "controls":
+                    return ControlTourRuns.Run(options);
                 case "folder":
                     return FolderRuns.Run(options);
                 default:

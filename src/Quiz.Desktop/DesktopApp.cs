@@ -1,6 +1,9 @@
 using Stage;
 using Stage.Hosting;
 using Stage.Raylib;
+using Stage.Speech;
+using Stage.Touring;
+using Stage.UI;
 
 namespace Quiz.Desktop;
 
@@ -159,19 +162,26 @@ public static class DesktopApp
             input.DropAt(options.DropFrame, Path.GetFullPath(drop));
         }
 
-        var loop = new FrameLoop(runtime, input, renderer);
+        var tour = options.ControlTour is { } wait ? new ControlTour(runtime, wait, EndsTheApp) : null;
+        var loop = new FrameLoop(runtime, tour is null ? input : new TourInput(input, tour), renderer);
         runtime.Scenes.LoadScene(options.Scene);
+        // Behind the start's own decoding, on its thread, so that no speaker's press pays for it.
+        _ = start.Decoding.Run(VoiceWarmUp.Run);
 
-        // The option parser lets --frame-stats and --frame-allocations through only with --frames.
-        var frameTimes = options.FrameStats is null && options.FrameAllocations is null ? null : new FrameTimeRecorder(options.Frames ?? 0);
+        // The option parser lets --frame-stats and --frame-allocations through only with --frames
+        // (or a tour, which ends by itself).
+        var frameTimes = options.FrameStats is null && options.FrameAllocations is null
+            ? null
+            : new FrameTimeRecorder(options.Frames ?? (tour is null ? 0 : MostTourFrames));
         var firstFrame = options.FirstFrameTime is null ? null : new FirstFrameStamp();
-        var end = RunFrames(options, runtime, loop, renderer, start.Audio, frameTimes, firstFrame);
+        var end = RunFrames(options, runtime, loop, renderer, start.Audio, frameTimes, firstFrame, tour);
         // Every object ends through its deactivation hooks while the store is still open, so a
         // round the child leaves by closing the window is recorded as abandoned.
         runtime.Shutdown();
         if ((options.FrameStats is { } statsPath && !WriteMeasurement("frame times", statsPath, p => frameTimes?.Write(p))) ||
             (options.FrameAllocations is { } bytesPath && !WriteMeasurement("frame allocations", bytesPath, p => frameTimes?.WriteAllocations(p))) ||
-            (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))))
+            (options.FirstFrameTime is { } stampPath && !WriteMeasurement("first frame's time", stampPath, p => firstFrame?.Write(p))) ||
+            (options.TourSteps is { } stepsPath && !WriteMeasurement("tour's steps", stepsPath, p => File.WriteAllLines(p, tour!.Steps.Select(s => s.ToLine())))))
         {
             return ExitCodes.Failed;
         }
@@ -191,7 +201,7 @@ public static class DesktopApp
 
     private static RunEnd RunFrames(
         DesktopOptions options, StageRuntime runtime, FrameLoop loop, RaylibRenderer renderer, RaylibAudioDevice? audio, FrameTimeRecorder? frameTimes,
-        FirstFrameStamp? firstFrame)
+        FirstFrameStamp? firstFrame, ControlTour? tour)
     {
         var limit = options.ExitAfterSeconds is { } seconds ? TimeSpan.FromSeconds(seconds) : TimeSpan.MaxValue;
         for (long frame = 1; ; frame++)
@@ -205,7 +215,8 @@ public static class DesktopApp
             frameTimes?.BeginFrame();
             loop.RunFrame();
             audio?.Update();
-            frameTimes?.EndFrame();
+            // A tour's frames are marked with the step they follow; the first frame with its start.
+            frameTimes?.EndFrame(tour is null ? -1 : Math.Max(0, tour.Steps.Count - 1));
             if (frame == 1)
             {
                 firstFrame?.Mark();
@@ -223,7 +234,8 @@ public static class DesktopApp
                 return RunEnd.StartSceneFailed;
             }
 
-            if (last)
+            tour?.AfterFrame(frame);
+            if (last || tour is { Finished: true })
             {
                 return RunEnd.LastFrame;
             }
@@ -234,6 +246,12 @@ public static class DesktopApp
             }
         }
     }
+
+    /// <summary>Room for a tour's frame times: about 55 minutes at 60 frames a second.</summary>
+    private const int MostTourFrames = 200_000;
+
+    /// <summary>A control a tour leaves alone: one whose press ends the app, which would end the tour with it.</summary>
+    private static bool EndsTheApp(Button button) => button.OnClick.Any(a => a.Name.Contains("Quit", StringComparison.Ordinal));
 
     private static bool WriteMeasurement(string what, string path, Action<string> write)
     {

@@ -61,6 +61,8 @@ public static class DesktopCommand
             FrameAllocations = parsed.GetValue<string?>("--frame-allocations"),
             FirstFrameTime = parsed.GetValue<string?>("--first-frame-time"),
             SceneTour = parsed.GetValue<int?>("--scene-tour"),
+            ControlTour = parsed.GetValue<int?>("--control-tour"),
+            TourSteps = parsed.GetValue<string?>("--tour-steps"),
             DropFile = parsed.GetValue<string?>("--drop-file"),
             DropFrame = parsed.GetValue<int>("--drop-frame"),
         };
@@ -93,13 +95,21 @@ public static class DesktopCommand
         var dropFile = new Option<string?>("--drop-file") { Description = "For tests: drop this file on the window (as a quiz pack is dropped), in the frame --drop-frame names.", HelpName = "PATH" };
         var dropFrame = new Option<int>("--drop-frame") { Description = "For tests: the frame in which --drop-file is dropped.", DefaultValueFactory = _ => 10, HelpName = "N" };
         var sceneTour = new Option<int?>("--scene-tour") { Description = "For measurements: load the next scene of the list every N frames, from --scene on and round again after the last.", HelpName = "N" };
+        var controlTour = new Option<int?>("--control-tour")
+        {
+            Description = "For measurements: from the start scene, press every control of every scene once, as a tap (or the keyboard focus and Enter) would, " +
+                "waiting N frames after each and going back when a press led elsewhere; the run ends when every scene is done. " +
+                "Controls that would end the app are not pressed. With --frame-stats each frame's time is followed by the step it follows.",
+            HelpName = "N",
+        };
+        var tourSteps = new Option<string?>("--tour-steps") { Description = "For measurements: write the --control-tour steps to this file, one a line: step, kind, scene, control, scene reached, first or again, tap or key.", HelpName = "PATH" };
 
         foreach (var whole in new[] { scene, width, height, dropFrame })
         {
             whole.CustomParser = WholeNumber;
         }
 
-        foreach (var whole in new[] { seed, frames, sceneTour, profile })
+        foreach (var whole in new[] { seed, frames, sceneTour, controlTour, profile })
         {
             whole.CustomParser = r => WholeNumber(r);
         }
@@ -111,13 +121,14 @@ public static class DesktopCommand
         frames.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         exitAfter.Validators.Add(r => Check(r, v => v > 0, "more than 0"));
         sceneTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
+        controlTour.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         dropFrame.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
         profile.Validators.Add(r => Check(r, v => v >= 1, "at least 1"));
 
         var root = new RootCommand("Quiz Stage: a quiz-and-activities app for children.")
         {
             scene, dataDir, profile, content, width, height, fullscreen, mute, seed, frames, exitAfter, screenshot, unthrottled, frameStats,
-            frameAllocations, firstFrameTime, sceneTour, question, dropFile, dropFrame,
+            frameAllocations, firstFrameTime, sceneTour, controlTour, tourSteps, question, dropFile, dropFrame,
         };
         // Whether an option was given, not its value: reading the value of an option written twice throws.
         root.Validators.Add(r =>
@@ -127,9 +138,19 @@ public static class DesktopCommand
                 r.AddError("--screenshot needs --frames or --exit-after-seconds, to know which frame is the last.");
             }
 
-            if (r.GetResult(frameStats) is not null && r.GetResult(frames) is null)
+            if (r.GetResult(frameStats) is not null && r.GetResult(frames) is null && r.GetResult(controlTour) is null)
             {
-                r.AddError("--frame-stats needs --frames, to know how many frames to keep.");
+                r.AddError("--frame-stats needs --frames or --control-tour, to know how many frames to keep.");
+            }
+
+            if (r.GetResult(tourSteps) is not null && r.GetResult(controlTour) is null)
+            {
+                r.AddError("--tour-steps needs --control-tour.");
+            }
+
+            if (r.GetResult(controlTour) is not null && r.GetResult(sceneTour) is not null)
+            {
+                r.AddError("--control-tour and --scene-tour both choose the scenes; give one of them.");
             }
 
             if (r.GetResult(frameAllocations) is not null && r.GetResult(frames) is null)

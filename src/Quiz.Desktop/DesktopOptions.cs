@@ -58,4 +58,10 @@ public sealed record DesktopOptions
 
     /// <summary>Load the next scene of the list every this many frames; null to stay where the player goes.</summary>
     public int? SceneTour { get; init; }
+
+    /// <summary>Press every control of every scene, from the start scene on, waiting this many frames after each; null for no tour.</summary>
+    public int? ControlTour { get; init; }
+
+    /// <summary>Where to write the control tour's steps, one a line, which the frame times name by their index.</summary>
+    public string? TourSteps { get; init; }
 }

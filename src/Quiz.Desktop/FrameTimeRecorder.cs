@@ -12,6 +12,8 @@ public sealed class FrameTimeRecorder(int frames)
 {
     private readonly long[] ticks = new long[frames];
     private readonly long[] bytes = new long[frames];
+    private readonly int[] steps = new int[frames];
+    private bool marked;
     private int count;
     private long startedAt;
     private long allocatedBefore;
@@ -22,7 +24,8 @@ public sealed class FrameTimeRecorder(int frames)
         startedAt = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame()
+    /// <summary>Ends the frame; <paramref name="step"/>, when given, is written beside its time (the tour step it follows).</summary>
+    public void EndFrame(int step = -1)
     {
         var endedAt = Stopwatch.GetTimestamp();
         var allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
@@ -30,13 +33,19 @@ public sealed class FrameTimeRecorder(int frames)
         {
             ticks[count] = endedAt - startedAt;
             bytes[count] = allocatedAfter - allocatedBefore;
+            steps[count] = step;
+            marked |= step >= 0;
             count++;
         }
     }
 
-    /// <summary>Milliseconds, one frame a line, in the order they ran.</summary>
+    /// <summary>Milliseconds, one frame a line, in the order they ran; after a tab, the step it follows where one was given.</summary>
     public void Write(string path) =>
-        WriteLines(path, i => (ticks[i] * 1000.0 / Stopwatch.Frequency).ToString("0.0000", CultureInfo.InvariantCulture));
+        WriteLines(path, i =>
+        {
+            var milliseconds = (ticks[i] * 1000.0 / Stopwatch.Frequency).ToString("0.0000", CultureInfo.InvariantCulture);
+            return marked ? milliseconds + "\t" + steps[i].ToString(CultureInfo.InvariantCulture) : milliseconds;
+        });
 
     /// <summary>Bytes allocated on the frame's thread, one frame a line, in the order they ran.</summary>
     public void WriteAllocations(string path) => WriteLines(path, i => bytes[i].ToString(CultureInfo.InvariantCulture));

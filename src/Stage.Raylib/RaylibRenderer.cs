@@ -75,6 +75,20 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
             textures.ReleaseSmallNotDrawnIn(sceneVisit);
         }
 
+        // From the second frame on, not before: neither the decoding nor setting it going may delay
+        // the window's first picture. An upload waits for a frame that brought no new scene. Both
+        // before the drawing, not after: the frame waits for its sixtieth at the end of the drawing,
+        // so work done after it makes the frame late by all of its time, and work done before it
+        // only uses the frame's spare time.
+        if (drawnOnce)
+        {
+            textures.ReadAheadLarge();
+            if (!sceneChanged)
+            {
+                textures.UploadOneAhead();
+            }
+        }
+
         BeginDrawing();
         ClearBackground(RenderFrame.ClearColor.ToRaylib());
         // Nothing may spill into the bars, whatever the scene's rects do.
@@ -93,17 +107,6 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
         // GL driver finish the frame just handed to it first, which here, after the swap, made
         // the frame late by most of a millisecond; by the next frame that frame is done.
         releaseDue |= sceneChanged;
-
-        // From the second frame on, not before: neither the decoding nor setting it going may delay
-        // the window's first picture. An upload waits for a frame that brought no new scene.
-        if (drawnOnce)
-        {
-            textures.ReadAheadLarge();
-            if (!sceneChanged)
-            {
-                textures.UploadOneAhead();
-            }
-        }
 
         drawnOnce = true;
 

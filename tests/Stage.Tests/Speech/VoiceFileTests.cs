@@ -77,6 +77,14 @@ public sealed class VoiceFileTests : IDisposable
     }
 
     [Fact]
+    public void The_warm_up_reads_its_made_up_voice_and_timings_back_as_written()
+    {
+        // It runs where nobody sees it fail: a voice format it no longer writes or reads would
+        // leave the first speaker's press to pay for the cold code again.
+        Assert.True(VoiceWarmUp.Run());
+    }
+
+    [Fact]
     public void A_data_size_past_the_end_as_streaming_recorders_write_it_reads_to_the_end()
     {
         var file = Wave(1, 16, 8000, 1, 5, 6);
