@@ -6,6 +6,9 @@ namespace Quiz;
 // reading by itself on, its reading begun with the countdown held for it.
 public sealed partial class ReadAloud
 {
+    /// <summary>The texts of the questions still to come looked at for speech made ahead: a round of twelve questions of four answers, with room to spare.</summary>
+    private const int MostTextsAhead = 64;
+
     private void ShowQuestion(Question question)
     {
         reader.Stop(keepOutcome: true);
@@ -74,7 +77,11 @@ public sealed partial class ReadAloud
 
     /// <summary>
     /// Asks the synthesizer for this question's speech ahead of anything else, in reading order, then
-    /// once a round for the questions still to come, so that whichever comes next is ready too.
+    /// once a round for the questions still to come, so that whichever comes next is ready too; for
+    /// those only as many texts as the cache keeps beside this question's. A folder of thousands of
+    /// questions would otherwise queue every one of its texts in the first question's frame (each
+    /// ask passes over every text still waiting: seconds of frame), to be made for hours and let go
+    /// as soon as made.
     /// </summary>
     private void MakeAhead(Question question)
     {
@@ -105,25 +112,52 @@ public sealed partial class ReadAloud
         }
 
         madeRoundAhead = true;
+        var left = MostTextsAhead - now.Count;
+        var kept = now.Count;
         foreach (var other in events.RoundQuestions)
         {
+            if (left <= 0)
+            {
+                return;
+            }
+
             if (!ReferenceEquals(other, question))
             {
-                Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
+                Prepare(ref left, ref kept, other, other.Info, other.Voice, VoiceFiles.QuestionName);
                 for (var i = 0; i < other.Answers.Count; i++)
                 {
-                    Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
+                    Prepare(ref left, ref kept, other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
                 }
             }
         }
     }
 
-    private void Prepare(Question question, string info, string? named, string part)
+    /// <summary>Asks for a text's speech where it has no voice file, while <paramref name="left"/> texts may still be looked at.</summary>
+    private void Prepare(ref int left, ref int kept, Question question, string info, string? named, string part)
     {
-        var text = SpokenText.Of(info);
-        if (text.Trim().Length > 0 && !VoiceSources.HasFile(Runtime, question, named, part))
+        if (left <= 0)
         {
-            Runtime.Speech.Cache?.Prepare(Runtime.Speech.Request(text));
+            return;
+        }
+
+        left--;
+        var text = SpokenText.Of(info);
+        if (text.Trim().Length == 0 || VoiceSources.HasFile(Runtime, question, named, part))
+        {
+            return;
+        }
+
+        // Only here, where a text needs it: asking for the cache starts the synthesizer.
+        if (Runtime.Speech.Cache is not { } cache)
+        {
+            left = 0;
+            return;
+        }
+
+        cache.Prepare(Runtime.Speech.Request(text));
+        if (++kept >= cache.Capacity)
+        {
+            left = 0; // more would let go of what was made ahead, or of this question's own
         }
     }
 }
