@@ -125,7 +125,7 @@ public static class DesktopApp
         using var fonts = RaylibFonts.Load(start.Log, start.FontBake);
         var runtime = start.Runtime;
         runtime.UseFontMetrics(fonts.Metrics);
-        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot);
+        using var renderer = new RaylibRenderer(fonts, start.Log, options.ContentRoot, start.Decoding, start.StartPictures, runtime.UserContentRoot, start.FrameIdle);
         runtime.UsePictures(renderer);
         using var input = new RaylibInput();
         if (options.DropFile is { } drop)

@@ -6,8 +6,9 @@ namespace Stage.Content;
 /// load. Each folder is read once per runtime; callers get their own copy of the array.
 /// Given a work queue, a folder asked for ahead (<see cref="Request{T}"/>) is read on it, so that
 /// a folder of thousands of files never holds up a frame; without one it is read when asked for.
+/// Given the frame loop's waits (<paramref name="idle"/>), the worker's collections fall in them.
 /// </summary>
-public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? worker = null) : IResourceLoader
+public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? worker = null, Hosting.FrameIdle? idle = null) : IResourceLoader
 {
     /// <summary>The folder under the content folder that holds resource folders.</summary>
     public const string ResourcesFolder = "Resources";
@@ -49,7 +50,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
 
         if (!reading.TryGetValue((typeof(T), folder), out var read))
         {
-            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile));
+            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile), idle);
             reading[(typeof(T), folder)] = read;
             worker.Queue(read.Job);
         }
