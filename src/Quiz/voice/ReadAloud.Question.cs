@@ -9,6 +9,17 @@ public sealed partial class ReadAloud
     /// <summary>The texts of the questions still to come looked at for speech made ahead: a round of twelve questions of four answers, with room to spare.</summary>
     private const int MostTextsAhead = 64;
 
+    /// <summary>About how many of those are looked at a frame: each is a look for its voice file on disk.</summary>
+    private const int TextsAheadPerFrame = 8;
+
+    // The round's questions whose speech is still to be asked for ahead, a few a frame from the
+    // frame after the first question's, and that question, whose speech was asked for first.
+    private IReadOnlyList<Question> ahead = [];
+    private Question? aheadShown;
+    private int aheadNext;
+    private int aheadLeft;
+    private int aheadKept;
+
     private void ShowQuestion(Question question)
     {
         reader.Stop(keepOutcome: true);
@@ -77,11 +88,11 @@ public sealed partial class ReadAloud
 
     /// <summary>
     /// Asks the synthesizer for this question's speech ahead of anything else, in reading order, then
-    /// once a round for the questions still to come, so that whichever comes next is ready too; for
-    /// those only as many texts as the cache keeps beside this question's. A folder of thousands of
-    /// questions would otherwise queue every one of its texts in the first question's frame (each
-    /// ask passes over every text still waiting: seconds of frame), to be made for hours and let go
-    /// as soon as made.
+    /// once a round, over the next frames, for the questions still to come, so that whichever comes
+    /// next is ready too; for those only as many texts as the cache keeps beside this question's. A
+    /// folder of thousands of questions would otherwise queue every one of its texts in the first
+    /// question's frame (each ask passes over every text still waiting: seconds of frame), to be
+    /// made for hours and let go as soon as made; and 64 looks for voice files took 4 to 10 ms.
     /// </summary>
     private void MakeAhead(Question question)
     {
@@ -112,35 +123,43 @@ public sealed partial class ReadAloud
         }
 
         madeRoundAhead = true;
-        var left = MostTextsAhead - now.Count;
-        var kept = now.Count;
-        foreach (var other in events.RoundQuestions)
+        ahead = events.RoundQuestions;
+        aheadShown = question;
+        aheadNext = 0;
+        aheadLeft = MostTextsAhead - now.Count;
+        aheadKept = now.Count;
+    }
+
+    /// <summary>The next few texts of the speech made ahead for the round's later questions.</summary>
+    private void MakeMoreAhead()
+    {
+        var looked = 0;
+        while (aheadLeft > 0 && aheadNext < ahead.Count && looked < TextsAheadPerFrame)
         {
-            if (left <= 0)
+            var other = ahead[aheadNext++];
+            if (ReferenceEquals(other, aheadShown))
             {
-                return;
+                continue;
             }
 
-            if (!ReferenceEquals(other, question))
+            looked += 1 + other.Answers.Count;
+            Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
+            for (var i = 0; i < other.Answers.Count; i++)
             {
-                Prepare(ref left, ref kept, other, other.Info, other.Voice, VoiceFiles.QuestionName);
-                for (var i = 0; i < other.Answers.Count; i++)
-                {
-                    Prepare(ref left, ref kept, other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
-                }
+                Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
             }
         }
     }
 
-    /// <summary>Asks for a text's speech where it has no voice file, while <paramref name="left"/> texts may still be looked at.</summary>
-    private void Prepare(ref int left, ref int kept, Question question, string info, string? named, string part)
+    /// <summary>Asks for a text's speech where it has no voice file, while more texts may be looked at.</summary>
+    private void Prepare(Question question, string info, string? named, string part)
     {
-        if (left <= 0)
+        if (aheadLeft <= 0)
         {
             return;
         }
 
-        left--;
+        aheadLeft--;
         var text = SpokenText.Of(info);
         if (text.Trim().Length == 0 || VoiceSources.HasFile(Runtime, question, named, part))
         {
@@ -150,14 +169,14 @@ public sealed partial class ReadAloud
         // Only here, where a text needs it: asking for the cache starts the synthesizer.
         if (Runtime.Speech.Cache is not { } cache)
         {
-            left = 0;
+            aheadLeft = 0;
             return;
         }
 
         cache.Prepare(Runtime.Speech.Request(text));
-        if (++kept >= cache.Capacity)
+        if (++aheadKept >= cache.Capacity)
         {
-            left = 0; // more would let go of what was made ahead, or of this question's own
+            aheadLeft = 0; // more would let go of what was made ahead, or of this question's own
         }
     }
 }

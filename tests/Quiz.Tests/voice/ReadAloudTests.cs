@@ -33,6 +33,7 @@ public sealed class ReadAloudTests : AudioInstanceTest
         using var voice = new VoiceQuiz(questions, held: true);
         var cache = voice.Speech.Cache!;
         var shown = voice.QuestionLabel.Text;
+        voice.Quiz.Host.Tick(30); // the later questions' speech is asked for a few texts a frame
 
         var asked = questions.SelectMany(q => new[] { q.Info }.Concat(q.Answers.Select(a => a.Info)))
             .Where(text => cache.Find(voice.Speech.Request(text)).State != Stage.Speech.SpeechState.Unknown)
