@@ -18,6 +18,9 @@ internal sealed class CollectionPace(FrameIdle? idle, Action collect, TimeSpan s
 
     public const int MostFilesPerCollection = 1000;
 
+    /// <summary>The new scene's frames let go by before the first collection.</summary>
+    public const int FramesPassedFirst = 3;
+
     private int collectedAt;
 
     /// <summary>
@@ -28,6 +31,26 @@ internal sealed class CollectionPace(FrameIdle? idle, Action collect, TimeSpan s
     public CollectionPace(FrameIdle? idle)
         : this(idle, static () => GC.Collect(1, GCCollectionMode.Forced, blocking: true), TimeSpan.FromMilliseconds(1), TimeSpan.FromMilliseconds(100))
     {
+    }
+
+    /// <summary>
+    /// Before the reading: the first collection after a while without one moves whatever the run
+    /// made since (the whole start, at the first one of a run: 7 to 12 ms), so it is made where
+    /// the frame loop waits, past the new scene's first frames, which build and upload.
+    /// </summary>
+    public void BeforeReading()
+    {
+        if (idle is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < FramesPassedFirst; i++)
+        {
+            idle.WaitForNext(longestWait);
+        }
+
+        collect();
     }
 
     /// <summary>Called after each file with the number read so far; collects when it is time.</summary>

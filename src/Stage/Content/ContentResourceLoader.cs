@@ -86,17 +86,36 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         loader.Forget(ResourcesFolder + "/" + folder + "/");
     }
 
-    /// <summary>The folder's assets; <paramref name="afterFile"/>, when given, is called with the number of files read so far.</summary>
+    /// <summary>
+    /// Names listed for each file's worth of work told to a folder read's pace: listing a folder of
+    /// 100,000 files makes megabytes of names, which left alone filled the young generation and
+    /// brought collections of 15 to 30 ms at moments of the collector's choosing.
+    /// </summary>
+    private const int NamesPerFile = 8;
+
+    /// <summary>
+    /// The folder's assets; <paramref name="afterFile"/>, when given, is called with the work done so
+    /// far, counted in files read (a name listed is an eighth of one).
+    /// </summary>
     private static T[] Load<T>(ContentLoader loader, string folder, Action<int>? afterFile = null)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
+        var done = 0;
+        var listed = 0;
+        Action? afterName = afterFile is null ? null : () =>
+        {
+            if (++listed % NamesPerFile == 0)
+            {
+                afterFile(++done);
+            }
+        };
 
         // The user's folder of that name and the shipped one read as one: a file name in both is the user's file.
         var names = new List<string>();
         foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
         {
-            if (layer is not null && LayerNames(loader, layer, where) is { } layerNames)
+            if (layer is not null && LayerNames(loader, layer, where, afterName) is { } layerNames)
             {
                 names.AddRange(layerNames);
             }
@@ -105,6 +124,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         names = [.. names.Distinct(StringComparer.Ordinal)];
         names.RemoveAll(name => !name.EndsWith(".json", StringComparison.Ordinal));
         names.Sort(StringComparer.Ordinal);
+        afterFile?.Invoke(++done);
 
         // Sized for the whole folder at once: grown a file at a time, a folder of thousands would
         // make and copy its lists again and again, the largest of them on the large object heap.
@@ -123,13 +143,13 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
                 loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
 
-            afterFile?.Invoke(++read);
+            afterFile?.Invoke(done + ++read);
         }
 
         return [.. found];
     }
 
-    private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where)
+    private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where, Action? afterName)
     {
         var directory = layer.Folder(where);
         var shipped = layer == loader.Files;
@@ -145,7 +165,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
             return null;
         }
 
-        var names = FileNames(directory.FullPath!, out var failure);
+        var names = FileNames(directory.FullPath!, out var failure, afterName);
         if (names is null)
         {
             loader.Log.Warning("Skipped the question folder " + where + whose + ": cannot read it (" + failure + ")" + nothing);
@@ -154,8 +174,8 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         return names;
     }
 
-    /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed.</summary>
-    public static List<string>? FileNames(string directory, out string? failure)
+    /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed. <paramref name="afterName"/> is called after each.</summary>
+    public static List<string>? FileNames(string directory, out string? failure, Action? afterName = null)
     {
         failure = null;
         try
@@ -164,6 +184,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
             foreach (var file in Directory.EnumerateFiles(directory))
             {
                 names.Add(Path.GetFileName(file));
+                afterName?.Invoke();
             }
 
             return names;

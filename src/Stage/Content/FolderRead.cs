@@ -14,17 +14,20 @@ internal sealed class FolderRead
     private readonly MemoryLogSink messages = new();
     private readonly ManualResetEventSlim finished = new();
     private IAsset[] assets = [];
+    private readonly FrameIdle? idle;
     private ExceptionDispatchInfo? failure;
 
     /// <summary>A read whose collections fall where <paramref name="idle"/>, when given, says the frame loop waits.</summary>
     public FolderRead(ContentLoader main, Func<ContentLoader, Action<int>, IAsset[]> read, FrameIdle? idle = null)
     {
+        this.idle = idle;
         var pace = new CollectionPace(idle);
         Reader = new ContentLoader(main.Root, main.Components, new Log(messages), main.Files.User?.Root ?? "");
         Job = () =>
         {
             try
             {
+                pace.BeforeReading();
                 assets = read(Reader, pace.AfterFile);
             }
             catch (Exception e)
@@ -48,6 +51,20 @@ internal sealed class FolderRead
     /// <summary>The folder's assets, after passing on what was logged; waits for the worker when it is not done.</summary>
     public IAsset[] Take(Log log)
     {
+        if (!finished.IsSet && idle is not null)
+        {
+            // The reading must not wait for frames that wait for it.
+            idle.BeginWaitForWorker();
+            try
+            {
+                finished.Wait();
+            }
+            finally
+            {
+                idle.EndWaitForWorker();
+            }
+        }
+
         finished.Wait();
         foreach (var entry in messages.Entries)
         {

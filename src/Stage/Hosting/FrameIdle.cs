@@ -14,6 +14,7 @@ public sealed class FrameIdle
     private readonly object gate = new();
     private long begunAt; // the wait's start as a Stopwatch timestamp; 0 outside the wait
     private long begun;
+    private int holding;
 
     /// <summary>How many waits have begun so far.</summary>
     public long Count => Interlocked.Read(ref begun);
@@ -32,9 +33,36 @@ public sealed class FrameIdle
     /// <summary>The frame loop is back from its wait.</summary>
     public void End() => Volatile.Write(ref begunAt, 0);
 
+    /// <summary>
+    /// The frame loop waits for a worker (a start that shows its first frame only with the folder
+    /// in): until <see cref="EndWaitForWorker"/>, the worker finds it waiting, however long, and
+    /// waits for no frame.
+    /// </summary>
+    public void BeginWaitForWorker()
+    {
+        lock (gate)
+        {
+            holding++;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public void EndWaitForWorker()
+    {
+        lock (gate)
+        {
+            holding--;
+        }
+    }
+
     /// <summary>Whether the frame loop is waiting now, and began no longer than <paramref name="within"/> ago.</summary>
     public bool JustBegun(TimeSpan within)
     {
+        if (Volatile.Read(ref holding) > 0)
+        {
+            return true;
+        }
+
         var at = Volatile.Read(ref begunAt);
         return at != 0 && Stopwatch.GetElapsedTime(at) <= within;
     }
@@ -46,12 +74,12 @@ public sealed class FrameIdle
         lock (gate)
         {
             var seen = begun;
-            while (begun == seen)
+            while (begun == seen && holding == 0)
             {
                 var left = deadline - Stopwatch.GetTimestamp();
                 if (left <= 0 || !Monitor.Wait(gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency)))
                 {
-                    return begun != seen;
+                    return begun != seen || holding > 0;
                 }
             }
 

@@ -67,9 +67,12 @@ public sealed class CollectionPaceTests
         Assert.Equal([301], collectedAt);
     }
 
-    [Fact]
-    public async Task Past_1000_files_the_reading_waits_for_the_frame_loops_next_wait_and_collects_in_it()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, CollectionPace.FramesPassedFirst)]
+    public async Task The_reading_waits_for_the_frame_loops_waits_and_collects_in_one(bool beforeReading, int waits)
     {
+        // Past 1,000 files without a collection, the next wait; before the reading, the new scene's first few.
         var idle = new FrameIdle();
         long collectedInWait = -1;
         var pace = new CollectionPace(idle, () => collectedInWait = idle.Count, Ever, Long);
@@ -78,14 +81,48 @@ public sealed class CollectionPaceTests
             pace.AfterFile(read);
         }
 
-        var reading = Task.Run(() => pace.AfterFile(1000));
+        var reading = Task.Run(() =>
+        {
+            if (beforeReading)
+            {
+                pace.BeforeReading();
+            }
+            else
+            {
+                pace.AfterFile(1000);
+            }
+        });
         while (!reading.IsCompleted)
         {
             idle.Begin();
             await Task.WhenAny(reading, Task.Delay(10));
         }
 
-        Assert.True(collectedInWait >= 1);
+        await reading;
+        Assert.True(collectedInWait >= waits, "collected after " + collectedInWait + " waits");
+    }
+
+    [Fact]
+    public async Task While_the_frame_loop_waits_for_the_reading_itself_the_reading_waits_for_no_frame()
+    {
+        var idle = new FrameIdle();
+        var collections = 0;
+        var pace = new CollectionPace(idle, () => collections++, TimeSpan.Zero, TimeSpan.FromDays(1));
+        idle.BeginWaitForWorker();
+
+        // Guarded only so that a fault fails the test instead of holding it for a day.
+        await Task.Run(() =>
+        {
+            pace.BeforeReading();
+            for (var read = 1; read <= 1000; read++)
+            {
+                pace.AfterFile(read);
+            }
+        }).WaitAsync(TimeSpan.FromMinutes(1));
+        idle.EndWaitForWorker();
+
+        Assert.Equal(5, collections); // before the reading, then every 250 files
+        Assert.False(idle.JustBegun(TimeSpan.Zero));
     }
 
     [Fact]
