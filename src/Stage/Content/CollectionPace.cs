@@ -22,6 +22,8 @@ internal sealed class CollectionPace(FrameIdle? idle, Action collect, TimeSpan s
     public const int FramesPassedFirst = 3;
 
     private int collectedAt;
+    private long begunAt;
+    private bool firstDone;
 
     /// <summary>
     /// Collections that start no later than 1 ms into the frame loop's wait (the pause must end
@@ -34,23 +36,28 @@ internal sealed class CollectionPace(FrameIdle? idle, Action collect, TimeSpan s
     }
 
     /// <summary>
-    /// Before the reading: the first collection after a while without one moves whatever the run
-    /// made since (the whole start, at the first one of a run: 7 to 12 ms), so it is made where
-    /// the frame loop waits, past the new scene's first frames, which build and upload.
+    /// Before the reading. The first collection after a while without one moves whatever the run
+    /// made since (the whole start, at the first one of a run: 7 to 12 ms). For a
+    /// <paramref name="large"/> folder it is made now, before the listing's names fill the young
+    /// generation (which brought it at the collector's moment, 10 to 30 ms into a frame), in the
+    /// frame loop's first wait past the new scene's first frames, which build and upload; any
+    /// other folder is read at once, and its first collection, if it comes to one, waits for
+    /// those frames to pass.
     /// </summary>
-    public void BeforeReading()
+    public void BeforeReading(bool large)
     {
-        if (idle is null)
+        begunAt = idle?.Count ?? 0;
+        if (idle is null || !large)
         {
             return;
         }
 
-        for (var i = 0; i < FramesPassedFirst; i++)
+        while (idle.WaitForNext(longestWait) && !PastFirstFrames(idle))
         {
-            idle.WaitForNext(longestWait);
         }
 
         collect();
+        firstDone = true;
     }
 
     /// <summary>Called after each file with the number read so far; collects when it is time.</summary>
@@ -62,17 +69,21 @@ internal sealed class CollectionPace(FrameIdle? idle, Action collect, TimeSpan s
             return;
         }
 
-        if (idle is not null && !idle.JustBegun(startWithin))
+        if (idle is not null && !(PastFirstFrames(idle) && idle.JustBegun(startWithin)))
         {
             if (since < MostFilesPerCollection)
             {
                 return;
             }
 
-            idle.WaitForNext(longestWait);
+            while (idle.WaitForNext(longestWait) && !PastFirstFrames(idle))
+            {
+            }
         }
 
         collect();
         collectedAt = filesRead;
     }
+
+    private bool PastFirstFrames(FrameIdle frames) => firstDone || collectedAt > 0 || frames.WaitsForWorker || frames.Count - begunAt >= FramesPassedFirst;
 }

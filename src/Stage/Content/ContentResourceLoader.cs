@@ -50,7 +50,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
 
         if (!reading.TryGetValue((typeof(T), folder), out var read))
         {
-            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile), idle);
+            read = new FolderRead(loader, (reader, pace) => Load<T>(reader, folder, pace), idle);
             reading[(typeof(T), folder)] = read;
             worker.Queue(read.Job);
         }
@@ -94,22 +94,27 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
     private const int NamesPerFile = 8;
 
     /// <summary>
-    /// The folder's assets; <paramref name="afterFile"/>, when given, is called with the work done so
-    /// far, counted in files read (a name listed is an eighth of one).
+    /// The folder's assets; <paramref name="pace"/>, when given (a read on a worker), is told the
+    /// work done so far, counted in files read (a name listed is an eighth of one).
     /// </summary>
-    private static T[] Load<T>(ContentLoader loader, string folder, Action<int>? afterFile = null)
+    private static T[] Load<T>(ContentLoader loader, string folder, CollectionPace? pace = null)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
         var done = 0;
         var listed = 0;
-        Action? afterName = afterFile is null ? null : () =>
+        Action? afterName = null;
+        if (pace is not null)
         {
-            if (++listed % NamesPerFile == 0)
+            pace.BeforeReading(AtLeast(loader, where, CollectionPace.FilesPerCollection));
+            afterName = () =>
             {
-                afterFile(++done);
-            }
-        };
+                if (++listed % NamesPerFile == 0)
+                {
+                    pace.AfterFile(++done);
+                }
+            };
+        }
 
         // The user's folder of that name and the shipped one read as one: a file name in both is the user's file.
         var names = new List<string>();
@@ -124,7 +129,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         names = [.. names.Distinct(StringComparer.Ordinal)];
         names.RemoveAll(name => !name.EndsWith(".json", StringComparison.Ordinal));
         names.Sort(StringComparer.Ordinal);
-        afterFile?.Invoke(++done);
+        pace?.AfterFile(++done);
 
         // Sized for the whole folder at once: grown a file at a time, a folder of thousands would
         // make and copy its lists again and again, the largest of them on the large object heap.
@@ -143,10 +148,40 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
                 loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
 
-            afterFile?.Invoke(done + ++read);
+            pace?.AfterFile(done + ++read);
         }
 
         return [.. found];
+    }
+
+    /// <summary>Whether the folder's layers hold at least <paramref name="count"/> entries between them, found without keeping their names.</summary>
+    private static bool AtLeast(ContentLoader loader, string where, int count)
+    {
+        var seen = 0;
+        foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
+        {
+            if (layer?.Folder(where) is not { Found: true } directory)
+            {
+                continue;
+            }
+
+            try
+            {
+                foreach (var _ in Directory.EnumerateFileSystemEntries(directory.FullPath!))
+                {
+                    if (++seen >= count)
+                    {
+                        return true;
+                    }
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The listing that follows says why.
+            }
+        }
+
+        return false;
     }
 
     private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where, Action? afterName)

@@ -18,7 +18,7 @@ internal sealed class FolderRead
     private ExceptionDispatchInfo? failure;
 
     /// <summary>A read whose collections fall where <paramref name="idle"/>, when given, says the frame loop waits.</summary>
-    public FolderRead(ContentLoader main, Func<ContentLoader, Action<int>, IAsset[]> read, FrameIdle? idle = null)
+    internal FolderRead(ContentLoader main, Func<ContentLoader, CollectionPace, IAsset[]> read, FrameIdle? idle = null)
     {
         this.idle = idle;
         var pace = new CollectionPace(idle);
@@ -27,8 +27,7 @@ internal sealed class FolderRead
         {
             try
             {
-                pace.BeforeReading();
-                assets = read(Reader, pace.AfterFile);
+                assets = read(Reader, pace);
             }
             catch (Exception e)
             {

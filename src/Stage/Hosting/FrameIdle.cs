@@ -19,6 +19,9 @@ public sealed class FrameIdle
     /// <summary>How many waits have begun so far.</summary>
     public long Count => Interlocked.Read(ref begun);
 
+    /// <summary>Whether the frame loop waits for a worker now (<see cref="BeginWaitForWorker"/>).</summary>
+    public bool WaitsForWorker => Volatile.Read(ref holding) > 0;
+
     /// <summary>The frame loop is about to wait.</summary>
     public void Begin()
     {

@@ -3,7 +3,10 @@ using Stage.Hosting;
 
 namespace Stage.Tests.Content;
 
-/// <summary>Where a folder read on a worker collects: every 250 files, and with the frame loop's waits known, in them.</summary>
+/// <summary>
+/// Where a folder read on a worker collects: every 250 files, and with the frame loop's waits
+/// known, in them, past the new scene's first frames.
+/// </summary>
 public sealed class CollectionPaceTests
 {
     private static readonly TimeSpan Ever = TimeSpan.MaxValue;
@@ -13,21 +16,34 @@ public sealed class CollectionPaceTests
     {
         Unknown,
         NeverWaited,
-        WaitingNow,
+        WaitingPastTheFirstFrames,
+        WaitingInTheFirstFrames,
         BackFromWait,
     }
 
     [Theory]
-    [InlineData(Frames.Unknown, 999, new[] { 250, 500, 750 })]
-    [InlineData(Frames.WaitingNow, 999, new[] { 250, 500, 750 })]
-    [InlineData(Frames.NeverWaited, 999, new int[0])]
-    [InlineData(Frames.BackFromWait, 999, new int[0])]
-    public void Collections_come_every_250_files_but_only_while_the_frame_loop_waits_when_its_waits_are_known(Frames frames, int files, int[] expected)
+    [InlineData(Frames.Unknown, new[] { 250, 500, 750 })]
+    [InlineData(Frames.WaitingPastTheFirstFrames, new[] { 250, 500, 750 })]
+    [InlineData(Frames.NeverWaited, new int[0])]
+    [InlineData(Frames.WaitingInTheFirstFrames, new int[0])]
+    [InlineData(Frames.BackFromWait, new int[0])]
+    public void Collections_come_every_250_files_but_only_while_the_frame_loop_waits_when_its_waits_are_known(Frames frames, int[] expected)
     {
         var idle = frames == Frames.Unknown ? null : new FrameIdle();
-        if (frames is Frames.WaitingNow or Frames.BackFromWait)
+        var collectedAt = new List<int>();
+        var read = 0;
+        var pace = new CollectionPace(idle, () => collectedAt.Add(read), Ever, Long);
+        pace.BeforeReading(large: false);
+        var waits = frames switch
         {
-            idle!.Begin();
+            Frames.WaitingInTheFirstFrames => CollectionPace.FramesPassedFirst - 1,
+            Frames.WaitingPastTheFirstFrames or Frames.BackFromWait => CollectionPace.FramesPassedFirst,
+            _ => 0,
+        };
+        for (var i = 0; i < waits; i++)
+        {
+            idle!.End();
+            idle.Begin();
         }
 
         if (frames == Frames.BackFromWait)
@@ -35,10 +51,7 @@ public sealed class CollectionPaceTests
             idle!.End();
         }
 
-        var collectedAt = new List<int>();
-        var read = 0;
-        var pace = new CollectionPace(idle, () => collectedAt.Add(read), Ever, Long);
-        for (read = 1; read <= files; read++)
+        for (read = 1; read < 1000; read++)
         {
             pace.AfterFile(read);
         }
@@ -53,6 +66,13 @@ public sealed class CollectionPaceTests
         var collectedAt = new List<int>();
         var read = 0;
         var pace = new CollectionPace(idle, () => collectedAt.Add(read), Ever, Long);
+        pace.BeforeReading(large: false);
+        for (var i = 0; i < CollectionPace.FramesPassedFirst; i++)
+        {
+            idle.Begin();
+            idle.End();
+        }
+
         for (read = 1; read <= 300; read++)
         {
             pace.AfterFile(read);
@@ -68,28 +88,27 @@ public sealed class CollectionPaceTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, CollectionPace.FramesPassedFirst)]
-    public async Task The_reading_waits_for_the_frame_loops_waits_and_collects_in_one(bool beforeReading, int waits)
+    [InlineData(false, 0)]
+    [InlineData(false, CollectionPace.FramesPassedFirst)]
+    [InlineData(true, 0)]
+    public async Task The_reading_waits_for_a_wait_past_the_first_frames_and_collects_in_it(bool large, int waitsBefore)
     {
-        // Past 1,000 files without a collection, the next wait; before the reading, the new scene's first few.
+        // A large folder before its listing; any folder past 1,000 files without a collection.
         var idle = new FrameIdle();
         long collectedInWait = -1;
         var pace = new CollectionPace(idle, () => collectedInWait = idle.Count, Ever, Long);
-        for (var read = 1; read < 1000; read++)
-        {
-            pace.AfterFile(read);
-        }
-
         var reading = Task.Run(() =>
         {
-            if (beforeReading)
+            pace.BeforeReading(large);
+            for (var i = 0; i < waitsBefore; i++)
             {
-                pace.BeforeReading();
+                idle.Begin();
+                idle.End();
             }
-            else
+
+            for (var read = 1; read <= 1000 && collectedInWait < 0; read++)
             {
-                pace.AfterFile(1000);
+                pace.AfterFile(read);
             }
         });
         while (!reading.IsCompleted)
@@ -99,7 +118,8 @@ public sealed class CollectionPaceTests
         }
 
         await reading;
-        Assert.True(collectedInWait >= waits, "collected after " + collectedInWait + " waits");
+        var least = Math.Max(waitsBefore + 1, CollectionPace.FramesPassedFirst);
+        Assert.True(collectedInWait >= least, "collected in wait " + collectedInWait + ", not past the first " + least);
     }
 
     [Fact]
@@ -113,7 +133,7 @@ public sealed class CollectionPaceTests
         // Guarded only so that a fault fails the test instead of holding it for a day.
         await Task.Run(() =>
         {
-            pace.BeforeReading();
+            pace.BeforeReading(large: false);
             for (var read = 1; read <= 1000; read++)
             {
                 pace.AfterFile(read);
@@ -121,7 +141,7 @@ public sealed class CollectionPaceTests
         }).WaitAsync(TimeSpan.FromMinutes(1));
         idle.EndWaitForWorker();
 
-        Assert.Equal(5, collections); // before the reading, then every 250 files
+        Assert.Equal(4, collections);
         Assert.False(idle.JustBegun(TimeSpan.Zero));
     }
 
@@ -131,6 +151,7 @@ public sealed class CollectionPaceTests
         var idle = new FrameIdle();
         var collections = 0;
         var pace = new CollectionPace(idle, () => collections++, Ever, TimeSpan.Zero);
+        pace.BeforeReading(large: false);
         for (var read = 1; read <= 1000; read++)
         {
             pace.AfterFile(read);
