@@ -13,8 +13,8 @@ internal sealed class FolderRead
 {
     private readonly MemoryLogSink messages = new();
     private readonly ManualResetEventSlim finished = new();
-    private IAsset[] assets = [];
     private readonly FrameIdle? idle;
+    private IAsset[] assets = [];
     private ExceptionDispatchInfo? failure;
 
     /// <summary>A read whose collections fall where <paramref name="idle"/>, when given, says the frame loop waits.</summary>
