@@ -135,7 +135,7 @@ public static class DesktopApp
         var leftToProcessEnd = false;
         try
         {
-            renderer = new RaylibRenderer(fonts, start.Log, start.Options.ContentRoot, start.Decoding, start.StartPictures, start.Runtime.UserContentRoot);
+            renderer = new RaylibRenderer(fonts, start.Log, start.Options.ContentRoot, start.Decoding, start.StartPictures, start.Runtime.UserContentRoot, start.FrameIdle);
             var code = RunInWindow(start, fonts, renderer);
             leftToProcessEnd = processEndsAfter;
             return code;

@@ -2,6 +2,7 @@ using Stage;
 using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Hosting;
 using Stage.Raylib;
 using Stage.Speech;
 using Stage.Storage;
@@ -39,6 +40,9 @@ internal sealed class DesktopStart : IDisposable
 
     /// <summary>The thread that reads a quiz scene's question folder while the frames go on, below the window's priority.</summary>
     public WorkerThread FolderReads { get; } = new("Stage folders", nice: 10);
+
+    /// <summary>Where the window's frames wait for the display: the folder thread's collections fall there.</summary>
+    public FrameIdle FrameIdle { get; } = new();
 
     public FontBake FontBake { get; private set; } = null!;
 
@@ -174,6 +178,7 @@ internal sealed class DesktopStart : IDisposable
             UserContentRoot = userContent,
             Components = QuizComponents.Register(ComponentRegistry.WithStageComponents()),
             FolderReads = FolderReads,
+            FrameIdle = FrameIdle,
             ReadNextSceneAhead = true,
         };
 

@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
     private readonly Log log;
     private readonly TextureCache textures;
     private readonly Utf8Buffer utf8 = new();
+    private readonly FrameIdle? idle;
     private string? screenshotPath;
     private int shownScene = -1;
     private int sceneVisit;
@@ -31,9 +32,13 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
     /// <paramref name="decoding"/>; <paramref name="startPictures"/>, those of the first scene
     /// decoded ahead, are uploaded from there and then owned by the renderer. A picture that will
     /// not load and a screenshot that cannot be written are told to <paramref name="log"/>.
+    /// The frame's wait for the display (the swap and the wait for the sixtieth) is marked in
+    /// <paramref name="idle"/>, when given.
     /// </summary>
-    public RaylibRenderer(RaylibFonts fonts, Log log, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null, string userContentRoot = "")
+    public RaylibRenderer(
+        RaylibFonts fonts, Log log, string contentRoot, WorkerThread decoding, PicturesAhead? startPictures = null, string userContentRoot = "", FrameIdle? idle = null)
     {
+        this.idle = idle;
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(decoding);
@@ -99,7 +104,9 @@ public sealed class RaylibRenderer : IRenderer, IPictureReadAhead, IDisposable
         }
 
         EndScissorMode();
+        idle?.Begin();
         EndDrawing();
+        idle?.End();
 
         // Once the new scene has drawn, the small pictures of the scene before that it does not
         // use go: otherwise every picture ever shown stays in memory to the end of the run.

@@ -1,6 +1,7 @@
 using Stage.Audio;
 using Stage.Content;
 using Stage.Diagnostics;
+using Stage.Hosting;
 using Stage.Scenes;
 using Stage.Speech;
 using Stage.Storage;
@@ -55,6 +56,9 @@ public sealed record StageOptions
     /// when asked, in the same frame, as headless hosts do so that every run frames alike.
     /// </summary>
     public IWorkQueue? FolderReads { get; init; }
+
+    /// <summary>Where the window's frame loop waits for the display, so that the folder reads' collections fall there; none elsewhere.</summary>
+    public FrameIdle? FrameIdle { get; init; }
 
     /// <summary>
     /// Whether the frame loop reads the scene after the one on screen ahead, once it has stood

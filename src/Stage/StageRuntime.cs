@@ -45,7 +45,7 @@ public sealed class StageRuntime : IStageServices
         }
 
         AuthoredFields = Content?.AuthoredFields ?? new AuthoredFields();
-        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content, options.FolderReads));
+        Resources = options.Resources ?? (Content is null ? new EmptyResourceLoader() : new ContentResourceLoader(Content, options.FolderReads, options.FrameIdle));
         FontMetrics = options.FontMetrics;
         Pictures = options.Pictures;
         AudioLevels = options.AudioLevels;

@@ -5,29 +5,24 @@ namespace Quiz;
 /// <summary>Every picture a set of questions may show, each once: the question's, its answers' and its explanation's.</summary>
 public static class QuestionPictures
 {
-    public static List<Texture> Of(IReadOnlyList<Question> questions)
+    /// <summary>Adds the question's pictures that are not in <paramref name="seen"/> yet, the question's, its answers' and its explanation's.</summary>
+    public static void Add(Question question, List<Texture> pictures, HashSet<string> seen)
     {
-        var pictures = new List<Texture>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        void Add(Texture? picture)
+        Add(question.Picture, pictures, seen);
+        var answers = question.Answers;
+        for (var i = 0; i < answers.Count; i++)
         {
-            if (picture is not null && seen.Add(picture.Path))
-            {
-                pictures.Add(picture);
-            }
+            Add(answers[i].Picture, pictures, seen);
         }
 
-        foreach (var question in questions)
+        Add(question.ExplanationPicture, pictures, seen);
+    }
+
+    private static void Add(Texture? picture, List<Texture> pictures, HashSet<string> seen)
+    {
+        if (picture is not null && seen.Add(picture.Path))
         {
-            Add(question.Picture);
-            foreach (var answer in question.Answers)
-            {
-                Add(answer.Picture);
-            }
-
-            Add(question.ExplanationPicture);
+            pictures.Add(picture);
         }
-
-        return pictures;
     }
 }

@@ -27,20 +27,36 @@ internal sealed partial class RoundController
         timerDefaultColor = widgets.TimerText.Color;
         countdown = CountdownSetting.Read(Runtime);
         LoadQuestions();
-        Runtime.Pictures.ReadAhead(QuestionPictures.Of(_questions));
         history.Begin(Runtime, _questions);
+        scan = new QuestionScan(_questions);
+        ScanQuestions();
         timerStateParaHash = Animator.StringToHash(TimerStateParameter);
         Runtime.Random.Seed(Runtime.Random.Range(int.MinValue, int.MaxValue));
         Display();
     }
 
-    /// <summary>The frame hook: the round's start, when its first frame came before its folder.</summary>
+    /// <summary>The frame hook: the round's start, when its first frame came before its folder, and the look over a large round's questions.</summary>
     public void Frame()
     {
         if (waitingForFolder && folderRead!.IsDone)
         {
             waitingForFolder = false;
             Start();
+        }
+        else if (scan is not null)
+        {
+            ScanQuestions();
+        }
+    }
+
+    /// <summary>The next slice of the look over the round's questions; once it is done, their pictures are read ahead and the picks have room.</summary>
+    private void ScanQuestions()
+    {
+        if (scan!.Step())
+        {
+            Runtime.Pictures.ReadAhead(scan.Pictures);
+            history.ExpectAnswers(scan.Answers);
+            scan = null;
         }
     }
 

@@ -36,6 +36,7 @@ internal sealed partial class RoundController
     private FolderRequest<Question>? folderRead;
     private IResourceLoader? folderReadFrom;
     private bool waitingForFolder;
+    private QuestionScan? scan;
 
     // FinishedQuestions keeps the judging order; this keeps the draw's membership test constant-time.
     private bool[] judged = [];

@@ -12,8 +12,9 @@ namespace Quiz;
 /// </summary>
 internal sealed class RoundRecorder
 {
-    // Room for the whole round is made at its start, so that judging a question (often in a
-    // countdown's last frame) allocates nothing; the records are built only when it is written.
+    // Room for the whole round is made at its start (for the picks once its answers are counted,
+    // within the round's first frames), so that judging a question (often in a countdown's last
+    // frame) allocates nothing; the records are built only when it is written.
     private Question[] questions = [];
     private Judgement[] judgements = [];
     private int[] picks = [];
@@ -31,13 +32,16 @@ internal sealed class RoundRecorder
         scene = runtime.Scenes.ActiveSceneIndex;
         questions = round;
         judgements = new Judgement[round.Length];
-        var answers = 0;
-        foreach (var question in round)
-        {
-            answers += question.Answers.Count;
-        }
+        picks = [];
+    }
 
-        picks = new int[answers];
+    /// <summary>Makes room for the picks of a round of this many answers, once they are counted.</summary>
+    public void ExpectAnswers(int answers)
+    {
+        if (answers > picks.Length)
+        {
+            Array.Resize(ref picks, answers);
+        }
     }
 
     /// <summary>The question on screen has just been shown: its time to answer starts now.</summary>

@@ -6,6 +6,20 @@ namespace Quiz;
 // reading by itself on, its reading begun with the countdown held for it.
 public sealed partial class ReadAloud
 {
+    /// <summary>The texts of the questions still to come looked at for speech made ahead: a round of twelve questions of four answers, with room to spare.</summary>
+    private const int MostTextsAhead = 64;
+
+    /// <summary>About how many of those are looked at a frame: each is a look for its voice file on disk.</summary>
+    private const int TextsAheadPerFrame = 8;
+
+    // The round's questions whose speech is still to be asked for ahead, a few a frame from the
+    // frame after the first question's, and that question, whose speech was asked for first.
+    private IReadOnlyList<Question> ahead = [];
+    private Question? aheadShown;
+    private int aheadNext;
+    private int aheadLeft;
+    private int aheadKept;
+
     private void ShowQuestion(Question question)
     {
         reader.Stop(keepOutcome: true);
@@ -74,7 +88,11 @@ public sealed partial class ReadAloud
 
     /// <summary>
     /// Asks the synthesizer for this question's speech ahead of anything else, in reading order, then
-    /// once a round for the questions still to come, so that whichever comes next is ready too.
+    /// once a round, over the next frames, for the questions still to come, so that whichever comes
+    /// next is ready too; for those only as many texts as the cache keeps beside this question's. A
+    /// folder of thousands of questions would otherwise queue every one of its texts in the first
+    /// question's frame (each ask passes over every text still waiting: seconds of frame), to be
+    /// made for hours and let go as soon as made; and 64 looks for voice files took 4 to 10 ms.
     /// </summary>
     private void MakeAhead(Question question)
     {
@@ -105,25 +123,60 @@ public sealed partial class ReadAloud
         }
 
         madeRoundAhead = true;
-        foreach (var other in events.RoundQuestions)
+        ahead = events.RoundQuestions;
+        aheadShown = question;
+        aheadNext = 0;
+        aheadLeft = MostTextsAhead - now.Count;
+        aheadKept = now.Count;
+    }
+
+    /// <summary>The next few texts of the speech made ahead for the round's later questions.</summary>
+    private void MakeMoreAhead()
+    {
+        var looked = 0;
+        while (aheadLeft > 0 && aheadNext < ahead.Count && looked < TextsAheadPerFrame)
         {
-            if (!ReferenceEquals(other, question))
+            var other = ahead[aheadNext++];
+            if (ReferenceEquals(other, aheadShown))
             {
-                Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
-                for (var i = 0; i < other.Answers.Count; i++)
-                {
-                    Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
-                }
+                continue;
+            }
+
+            looked += 1 + other.Answers.Count;
+            Prepare(other, other.Info, other.Voice, VoiceFiles.QuestionName);
+            for (var i = 0; i < other.Answers.Count; i++)
+            {
+                Prepare(other, other.Answers[i].Info, other.Answers[i].Voice, VoiceFiles.AnswerName(i));
             }
         }
     }
 
+    /// <summary>Asks for a text's speech where it has no voice file, while more texts may be looked at.</summary>
     private void Prepare(Question question, string info, string? named, string part)
     {
-        var text = SpokenText.Of(info);
-        if (text.Trim().Length > 0 && !VoiceSources.HasFile(Runtime, question, named, part))
+        if (aheadLeft <= 0)
         {
-            Runtime.Speech.Cache?.Prepare(Runtime.Speech.Request(text));
+            return;
+        }
+
+        aheadLeft--;
+        var text = SpokenText.Of(info);
+        if (text.Trim().Length == 0 || VoiceSources.HasFile(Runtime, question, named, part))
+        {
+            return;
+        }
+
+        // Only here, where a text needs it: asking for the cache starts the synthesizer.
+        if (Runtime.Speech.Cache is not { } cache)
+        {
+            aheadLeft = 0;
+            return;
+        }
+
+        cache.Prepare(Runtime.Speech.Request(text));
+        if (++aheadKept >= cache.Capacity)
+        {
+            aheadLeft = 0; // more would let go of what was made ahead, or of this question's own
         }
     }
 }

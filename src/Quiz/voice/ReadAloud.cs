@@ -131,6 +131,7 @@ public sealed partial class ReadAloud : Component
 
     protected override void OnFrame()
     {
+        MakeMoreAhead();
         if (reader.Update())
         {
             ReadingEnded();

@@ -6,8 +6,9 @@ namespace Stage.Content;
 /// load. Each folder is read once per runtime; callers get their own copy of the array.
 /// Given a work queue, a folder asked for ahead (<see cref="Request{T}"/>) is read on it, so that
 /// a folder of thousands of files never holds up a frame; without one it is read when asked for.
+/// Given the frame loop's waits (<paramref name="idle"/>), the worker's collections fall in them.
 /// </summary>
-public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? worker = null) : IResourceLoader
+public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? worker = null, Hosting.FrameIdle? idle = null) : IResourceLoader
 {
     /// <summary>The folder under the content folder that holds resource folders.</summary>
     public const string ResourcesFolder = "Resources";
@@ -49,7 +50,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
 
         if (!reading.TryGetValue((typeof(T), folder), out var read))
         {
-            read = new FolderRead(loader, (reader, afterFile) => Load<T>(reader, folder, afterFile));
+            read = new FolderRead(loader, (reader, pace) => Load<T>(reader, folder, pace), idle);
             reading[(typeof(T), folder)] = read;
             worker.Queue(read.Job);
         }
@@ -85,17 +86,41 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         loader.Forget(ResourcesFolder + "/" + folder + "/");
     }
 
-    /// <summary>The folder's assets; <paramref name="afterFile"/>, when given, is called with the number of files read so far.</summary>
-    private static T[] Load<T>(ContentLoader loader, string folder, Action<int>? afterFile = null)
+    /// <summary>
+    /// Names listed for each file's worth of work told to a folder read's pace: listing a folder of
+    /// 100,000 files makes megabytes of names, which left alone filled the young generation and
+    /// brought collections of 15 to 30 ms at moments of the collector's choosing.
+    /// </summary>
+    private const int NamesPerFile = 8;
+
+    /// <summary>
+    /// The folder's assets; <paramref name="pace"/>, when given (a read on a worker), is told the
+    /// work done so far, counted in files read (a name listed is an eighth of one).
+    /// </summary>
+    private static T[] Load<T>(ContentLoader loader, string folder, CollectionPace? pace = null)
         where T : class, IAsset
     {
         var where = ResourcesFolder + "/" + folder;
+        var done = 0;
+        var listed = 0;
+        Action? afterName = null;
+        if (pace is not null)
+        {
+            pace.BeforeReading(AtLeast(loader, where, CollectionPace.FilesPerCollection));
+            afterName = () =>
+            {
+                if (++listed % NamesPerFile == 0)
+                {
+                    pace.AfterFile(++done);
+                }
+            };
+        }
 
         // The user's folder of that name and the shipped one read as one: a file name in both is the user's file.
         var names = new List<string>();
         foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
         {
-            if (layer is not null && LayerNames(loader, layer, where) is { } layerNames)
+            if (layer is not null && LayerNames(loader, layer, where, afterName) is { } layerNames)
             {
                 names.AddRange(layerNames);
             }
@@ -104,6 +129,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         names = [.. names.Distinct(StringComparer.Ordinal)];
         names.RemoveAll(name => !name.EndsWith(".json", StringComparison.Ordinal));
         names.Sort(StringComparer.Ordinal);
+        pace?.AfterFile(++done);
 
         // Sized for the whole folder at once: grown a file at a time, a folder of thousands would
         // make and copy its lists again and again, the largest of them on the large object heap.
@@ -122,13 +148,43 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
                 loader.Log.Warning("Skipped " + path + ": " + string.Join("; ", ex.Errors.Select(error => error.ToString(path))));
             }
 
-            afterFile?.Invoke(++read);
+            pace?.AfterFile(done + ++read);
         }
 
         return [.. found];
     }
 
-    private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where)
+    /// <summary>Whether the folder's layers hold at least <paramref name="count"/> entries between them, found without keeping their names.</summary>
+    private static bool AtLeast(ContentLoader loader, string where, int count)
+    {
+        var seen = 0;
+        foreach (var layer in (ReadOnlySpan<ContentFiles?>)[loader.Files.User, loader.Files])
+        {
+            if (layer?.Folder(where) is not { Found: true } directory)
+            {
+                continue;
+            }
+
+            try
+            {
+                foreach (var _ in Directory.EnumerateFileSystemEntries(directory.FullPath!))
+                {
+                    if (++seen >= count)
+                    {
+                        return true;
+                    }
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The listing that follows says why.
+            }
+        }
+
+        return false;
+    }
+
+    private static List<string>? LayerNames(ContentLoader loader, ContentFiles layer, string where, Action? afterName)
     {
         var directory = layer.Folder(where);
         var shipped = layer == loader.Files;
@@ -144,7 +200,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
             return null;
         }
 
-        var names = FileNames(directory.FullPath!, out var failure);
+        var names = FileNames(directory.FullPath!, out var failure, afterName);
         if (names is null)
         {
             loader.Log.Warning("Skipped the question folder " + where + whose + ": cannot read it (" + failure + ")" + nothing);
@@ -153,8 +209,8 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
         return names;
     }
 
-    /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed.</summary>
-    public static List<string>? FileNames(string directory, out string? failure)
+    /// <summary>The names of the files in a folder; null with the reason when the folder cannot be listed. <paramref name="afterName"/> is called after each.</summary>
+    public static List<string>? FileNames(string directory, out string? failure, Action? afterName = null)
     {
         failure = null;
         try
@@ -163,6 +219,7 @@ public sealed class ContentResourceLoader(ContentLoader loader, IWorkQueue? work
             foreach (var file in Directory.EnumerateFiles(directory))
             {
                 names.Add(Path.GetFileName(file));
+                afterName?.Invoke();
             }
 
             return names;

@@ -1,5 +1,6 @@
 using System.Runtime.ExceptionServices;
 using Stage.Diagnostics;
+using Stage.Hosting;
 
 namespace Stage.Content;
 
@@ -10,28 +11,23 @@ namespace Stage.Content;
 /// </summary>
 internal sealed class FolderRead
 {
-    /// <summary>
-    /// Files read between two collections of the young generations. Most of what a folder's
-    /// reading makes stays (its assets), and a collection stops every thread, the frame loop's
-    /// too, for as long as it takes to move what stayed: left to itself the collector waits until
-    /// its young generation is full and then moves megabytes in one pause of 20 to 50 ms. Every
-    /// 250 files a pause moves about 200 KB (every 1,000 still made frames of 22 to 32 ms late).
-    /// </summary>
-    private const int FilesPerCollection = 250;
-
     private readonly MemoryLogSink messages = new();
     private readonly ManualResetEventSlim finished = new();
+    private readonly FrameIdle? idle;
     private IAsset[] assets = [];
     private ExceptionDispatchInfo? failure;
 
-    public FolderRead(ContentLoader main, Func<ContentLoader, Action<int>, IAsset[]> read)
+    /// <summary>A read whose collections fall where <paramref name="idle"/>, when given, says the frame loop waits.</summary>
+    internal FolderRead(ContentLoader main, Func<ContentLoader, CollectionPace, IAsset[]> read, FrameIdle? idle = null)
     {
+        this.idle = idle;
+        var pace = new CollectionPace(idle);
         Reader = new ContentLoader(main.Root, main.Components, new Log(messages), main.Files.User?.Root ?? "");
         Job = () =>
         {
             try
             {
-                assets = read(Reader, CollectNow);
+                assets = read(Reader, pace);
             }
             catch (Exception e)
             {
@@ -46,14 +42,6 @@ internal sealed class FolderRead
 
     public Action Job { get; }
 
-    private static void CollectNow(int filesRead)
-    {
-        if (filesRead % FilesPerCollection == 0)
-        {
-            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
-        }
-    }
-
     /// <summary>The loader the worker reads with; its assets are the frame loop's loader's to share once taken in.</summary>
     public ContentLoader Reader { get; }
 
@@ -62,6 +50,20 @@ internal sealed class FolderRead
     /// <summary>The folder's assets, after passing on what was logged; waits for the worker when it is not done.</summary>
     public IAsset[] Take(Log log)
     {
+        if (!finished.IsSet && idle is not null)
+        {
+            // The reading must not wait for frames that wait for it.
+            idle.BeginWaitForWorker();
+            try
+            {
+                finished.Wait();
+            }
+            finally
+            {
+                idle.EndWaitForWorker();
+            }
+        }
+
         finished.Wait();
         foreach (var entry in messages.Entries)
         {

@@ -42,6 +42,9 @@ public sealed class SpeechCache : IDisposable
         thread.Start();
     }
 
+    /// <summary>How many texts' speech the cache keeps.</summary>
+    public int Capacity => capacity;
+
     /// <summary>Asks for the speech to be made, after what was asked for before; known requests are left as they are.</summary>
     public void Prepare(SpeechRequest request) => Ask(request, first: false);
 

@@ -8,7 +8,7 @@ namespace Quiz.Tests.Fixtures;
 
 /// <summary>
 /// A shipped quiz scene that reads aloud with the test synthesizer (each character 50 ms), its
-/// speech made on the cache's worker; or, with <c>synthesizer: false</c>, one that has voice files only.
+/// speech made on the cache's worker (or, <c>held</c>, waiting there until released); or, with <c>synthesizer: false</c>, one that has voice files only.
 /// </summary>
 internal sealed class VoiceQuiz : IDisposable
 {
@@ -20,9 +20,15 @@ internal sealed class VoiceQuiz : IDisposable
         bool synthesizer = true,
         string? missing = null,
         IAudioDevice? audio = null,
-        Func<string, bool>? failsOn = null)
+        Func<string, bool>? failsOn = null,
+        bool held = false)
     {
         Synthesizer = new FakeSpeechSynthesizer { FailsOn = failsOn ?? (_ => false) };
+        if (held)
+        {
+            Synthesizer.Hold(); // what is asked for stays waiting, where the cache lets nothing go
+        }
+
         SpeechService speech;
         if (synthesizer)
         {
@@ -78,6 +84,7 @@ internal sealed class VoiceQuiz : IDisposable
 
     public void Dispose()
     {
+        Synthesizer.Release();
         cache?.Dispose();
         Synthesizer.Dispose();
     }

@@ -3,7 +3,7 @@ using Stage.UI;
 
 namespace Quiz.Tests.Round;
 
-/// <summary>A round asks for every picture of its questions to be read ahead when it starts.</summary>
+/// <summary>A round asks for every picture of its questions to be read ahead when it starts, a large one once they are looked over.</summary>
 [Collection(AudioInstanceCollection.Name)]
 public sealed class QuestionPicturesReadAheadTests : AudioInstanceTest
 {
@@ -22,5 +22,24 @@ public sealed class QuestionPicturesReadAheadTests : AudioInstanceTest
 
         var asked = ((NoPictureReadAhead)quiz.Host.Runtime.Pictures).LastAsked.Select(p => p.Path);
         Assert.Equal(["images/farm.png", "images/cow.png", "images/hen.png"], asked);
+    }
+
+    [Fact]
+    public void A_round_larger_than_a_frames_look_asks_for_its_pictures_once_all_its_questions_are_looked_over()
+    {
+        Texture first = new("images/first.png"), last = new("images/last.png");
+        var count = (3 * QuestionScan.QuestionsPerFrame) + 1;
+        var questions = Enumerable.Range(0, count).Select(i => Question.Create(
+            "q" + i,
+            [new Answer("a", true, i == count - 1 ? last : null)],
+            extras: new QuestionExtras(Picture: i == 0 ? first : null)));
+
+        var quiz = new ShippedQuiz(1, "Questions1", questions);
+        var readAhead = (NoPictureReadAhead)quiz.Host.Runtime.Pictures;
+
+        Assert.Contains("q", quiz.Find("screen.questionText").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.Empty(readAhead.LastAsked);
+        quiz.Host.RunUntil("the round's pictures to be asked for", () => readAhead.LastAsked.Count > 0, maxFrames: 4);
+        Assert.Equal(["images/first.png", "images/last.png"], readAhead.LastAsked.Select(p => p.Path));
     }
 }

@@ -25,6 +25,27 @@ public sealed class ReadAloudTests : AudioInstanceTest
         Assert.Empty(voice.Quiz.Host.Log.Warnings);
     }
 
+    [Fact]
+    public void A_round_larger_than_the_cache_asks_ahead_for_no_more_than_the_cache_keeps_with_the_shown_question_first()
+    {
+        // 30 questions of 3 texts: 90 texts for a cache of 64. Held, nothing asked for is made or let go.
+        var questions = Enumerable.Range(0, 30).Select(i => Ask.Single("Question " + i + "?", "Yes " + i + "*", "No " + i)).ToList();
+        using var voice = new VoiceQuiz(questions, held: true);
+        var cache = voice.Speech.Cache!;
+        var shown = voice.QuestionLabel.Text;
+        voice.Quiz.Host.Tick(30); // the later questions' speech is asked for a few texts a frame
+
+        var asked = questions.SelectMany(q => new[] { q.Info }.Concat(q.Answers.Select(a => a.Info)))
+            .Where(text => cache.Find(voice.Speech.Request(text)).State != Stage.Speech.SpeechState.Unknown)
+            .ToList();
+
+        Assert.Equal(cache.Capacity, asked.Count);
+        Assert.Contains(shown, asked);
+        voice.Synthesizer.Release();
+        voice.MakeAll(shown);
+        Assert.Equal(shown, voice.Synthesizer.Made[0].Request.Text);
+    }
+
     /// <summary>The test voice gives each character 50 ms: "Who" starts at 0, "built" at 200 ms, "the" at 500 ms, "ark?" at 700 ms, and the voice ends at 900 ms.</summary>
     [Theory]
     [InlineData(1, "<color=#D9401AFF>Who</color> built the ark?")]
