@@ -31,10 +31,13 @@ public static partial class NativeHeap
     }
 
     /// <summary>
-    /// Has glibc map every block of a mebibyte or more on its own, so that a decoded picture's
-    /// memory goes back to the system the moment it is freed. Left to itself, glibc raises that
-    /// threshold to the size of each large block freed, after which pictures come from the arenas
-    /// and stay resident. Call it before the first picture is decoded.
+    /// Has glibc map every block of <see cref="MappedBlock"/> or more on its own, so that a decoded
+    /// picture's memory, and a texture's copy in a software renderer, go back to the system the
+    /// moment they are freed. Left to itself, glibc raises that threshold to the size of each large
+    /// block freed, after which pictures come from the arenas and stay resident: the decoding
+    /// thread's arena kept the space of a scene's pictures after they were uploaded, and the next
+    /// scene's pictures on the window's thread could not use it. Call it before the first picture
+    /// is decoded.
     /// </summary>
     public static void MapLargeBlocks()
     {
@@ -45,13 +48,19 @@ public static partial class NativeHeap
 
         try
         {
-            _ = Mallopt(MmapThreshold, 1 << 20);
+            _ = Mallopt(MmapThreshold, MappedBlock);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
             // As in GiveBack.
         }
     }
+
+    /// <summary>
+    /// glibc's own starting threshold: below a question's picture (240 × 176 as RGBA is 165 KB),
+    /// above the renderer's and the runtime's everyday blocks, which then stay in the arenas.
+    /// </summary>
+    public const int MappedBlock = 128 * 1024;
 
     // M_MMAP_THRESHOLD in glibc's malloc.h.
     private const int MmapThreshold = -3;

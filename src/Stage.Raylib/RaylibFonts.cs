@@ -91,6 +91,7 @@ public sealed class RaylibFonts : IDisposable
             {
                 font.Texture = LoadTextureFromImage(baked.Atlas);
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                ReleaseGlyphImages(font);
             }
 
             UnloadImage(baked.Atlas);
@@ -102,6 +103,20 @@ public sealed class RaylibFonts : IDisposable
             "); drawing text with the built-in font, which has no accented letters. " +
             "Install fonts-dejavu-core for the proper one.");
         return new RaylibFonts(GetFontDefault(), ownsFont: false, spacingAtBaseSize: 1f, path: null, CharacterMap.Empty, int.MaxValue, baked.EmojiPath);
+    }
+
+    /// <summary>
+    /// Frees each glyph's own copy of its pixels, which raylib keeps beside the atlas (about
+    /// 0.8 MB for the content's characters): drawing and measuring read only the texture, the
+    /// rectangles and the advances. Without a window they stay, as raylib's LoadFontEx leaves them.
+    /// </summary>
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     public void Dispose()
