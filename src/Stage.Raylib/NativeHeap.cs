@@ -37,7 +37,10 @@ public static partial class NativeHeap
     /// block freed, after which pictures come from the arenas and stay resident: the decoding
     /// thread's arena kept the space of a scene's pictures after they were uploaded, and the next
     /// scene's pictures on the window's thread could not use it. Call it before the first picture
-    /// is decoded.
+    /// is decoded. Setting the threshold also stops glibc moving its trim threshold with it, which
+    /// would stay at 128 KiB: the heap's top was then handed back and grown again in every frame
+    /// (27 brk calls and 185 page faults a frame on the quiz screen), so it is set to
+    /// <see cref="KeptTop"/>; pictures' memory still goes back at once, being mapped on its own.
     /// </summary>
     public static void MapLargeBlocks()
     {
@@ -49,6 +52,7 @@ public static partial class NativeHeap
         try
         {
             _ = Mallopt(MmapThreshold, MappedBlock);
+            _ = Mallopt(TrimThreshold, KeptTop);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -62,7 +66,14 @@ public static partial class NativeHeap
     /// </summary>
     public const int MappedBlock = 128 * 1024;
 
-    // M_MMAP_THRESHOLD in glibc's malloc.h.
+    /// <summary>
+    /// Free memory at the heap's top that is kept rather than handed back: more than a frame's
+    /// blocks come and go by, little beside the tour's peak (+2 MiB measured, with 4 or 16 MiB alike).
+    /// </summary>
+    public const int KeptTop = 4 * 1024 * 1024;
+
+    // M_TRIM_THRESHOLD and M_MMAP_THRESHOLD in glibc's malloc.h.
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
