@@ -11,7 +11,10 @@ namespace FrameTime;
 /// first question of quiz 1 with seed 33 ("Which of these animals live on a farm?") in a
 /// 1280×720 window, every picture, rounded card and text at the pixel the app puts it, in the
 /// app's order, in the same font (DejaVu Sans baked at 64 px with the app's characters) and at
-/// the same sizes. compare checks first that its picture and the app's are the same.
+/// the same sizes: the question number, the speakers on the question card and on each option
+/// (the question's text kept clear of its speaker), and the option under the pointer a shade
+/// darker, as the pointer rests in the window's middle. compare checks first that its picture
+/// and the app's are the same.
 /// </summary>
 internal static class BareQuizScreen
 {
@@ -25,6 +28,10 @@ internal static class BareQuizScreen
     private static readonly Color Cream = new(255, 233, 168, 255);
     private static readonly Color Amber = new(255, 183, 3, 255);
     private static readonly Color DarkBrown = new(43, 33, 0, 255);
+    private static readonly Color Hovered = new(235, 235, 235, 255);
+
+    /// <summary>The option that lies under the window's middle, where the pointer rests.</summary>
+    private const int HoveredAnswer = 1;
 
     public static void Run(int frames, string statsPath, string contentRoot, string? screenshotPath, string? firstFramePath = null, int hz = 0)
     {
@@ -37,6 +44,10 @@ internal static class BareQuizScreen
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var background = Load(Path.Combine(contentRoot, "images", "background-quiz.png"));
         var check = Load(Path.Combine(contentRoot, "images", "check-off.png"));
+        var speaker = Load(Path.Combine(contentRoot, "images", "speaker.png"));
+        // Centred in its box as the app centres a label: the measure at the baked size, scaled.
+        var questionLeft = Centred(font, Question, 38, 39, 1096);
+        var numberLeft = Centred(font, "1 of 10", 30, 925, 200);
 
         var times = new FrameTimeFile(frames);
         for (var frame = 0; frame < frames; frame++)
@@ -50,14 +61,17 @@ internal static class BareQuizScreen
             DrawTextEx(font, "← Back", new Vector2(58, 33), 30, 0, Color.White);
             DrawTextEx(font, "Score: 0", new Vector2(205, 31), 34, 0, Color.White);
             DrawTextEx(font, "Quiz 1", new Vector2(595, 31), 34, 0, Cream);
+            DrawTextEx(font, "1 of 10", new Vector2(numberLeft, 33), 30, 0, Color.White);
             Card(15, 96, 1250, 132, 26, Color.White);
-            DrawTextEx(font, Question, new Vector2(146, 143), 38, 0, Ink);
+            DrawTextEx(font, Question, new Vector2(questionLeft, 143), 38, 0, Ink);
+            Picture(speaker, 1151, 110, 104, 104);
             for (var i = 0; i < Answers.Length; i++)
             {
                 var top = 248 + (74 * i);
-                Card(15, top, 960, 66, 20, Color.White);
+                Card(15, top, 960, 66, 20, i == HoveredAnswer ? Hovered : Color.White);
                 Picture(check, 29, top + 8, 50, 50);
                 DrawTextEx(font, Answers[i], new Vector2(111, top + 17), 32, 0, Ink);
+                Picture(speaker, 913, top + 5, 56, 56);
             }
 
             Card(1000, 566, 260, 130, 30, Amber);
@@ -80,6 +94,7 @@ internal static class BareQuizScreen
         }
 
         times.Write(statsPath);
+        UnloadTexture(speaker);
         UnloadTexture(check);
         UnloadTexture(background);
         UnloadFont(font);
@@ -92,6 +107,9 @@ internal static class BareQuizScreen
 
     private static void Picture(Texture2D texture, float x, float y, float width, float height) =>
         DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, width, height), Vector2.Zero, 0, Color.White);
+
+    private static float Centred(Font font, string text, float size, float left, float width) =>
+        MathF.Round(left + ((width - (MeasureTextEx(font, text, font.BaseSize, 0).X * size / font.BaseSize)) / 2));
 
     private static Texture2D Load(string path)
     {
