@@ -62,6 +62,31 @@ internal sealed unsafe class EspeakLibrary
             return null;
         }
 
+        return Exports(handle, fileName, out problem);
+    }
+
+    /// <summary>
+    /// The library <see cref="IsInstalled"/> found, or null with what the loader said: found, it
+    /// can still fail to load (a damaged file, a library it needs missing).
+    /// </summary>
+    public static EspeakLibrary? Load(string fileName, out string? problem)
+    {
+        nint handle;
+        try
+        {
+            handle = NativeLibrary.Load(fileName);
+        }
+        catch (DllNotFoundException e)
+        {
+            problem = "the library " + fileName + " did not load (" + e.Message + ")";
+            return null;
+        }
+
+        return Exports(handle, fileName, out problem);
+    }
+
+    private static EspeakLibrary? Exports(nint handle, string fileName, out string? problem)
+    {
         try
         {
             problem = null;

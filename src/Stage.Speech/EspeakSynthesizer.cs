@@ -71,7 +71,7 @@ public sealed unsafe class EspeakSynthesizer : ISpeechSynthesizer, IDisposable
     /// </summary>
     public static bool IsInstalled(Log log) => IsInstalled(log, EspeakLibrary.FileName);
 
-    /// <summary>The synthesizer, or a <see cref="SpeechException"/> with the words of <see cref="TryLoad(Log)"/>'s warning.</summary>
+    /// <summary>The synthesizer, or a <see cref="SpeechException"/> that says, as <see cref="TryLoad(Log)"/>'s warning does, why not and what to install.</summary>
     public static EspeakSynthesizer Load() => Load(EspeakLibrary.FileName);
 
     internal static bool IsInstalled(Log log, string fileName)
@@ -87,7 +87,7 @@ public sealed unsafe class EspeakSynthesizer : ISpeechSynthesizer, IDisposable
     }
 
     internal static EspeakSynthesizer Load(string fileName) =>
-        EspeakLibrary.TryLoad(fileName, out var problem) is { } library
+        EspeakLibrary.Load(fileName, out var problem) is { } library
             ? new EspeakSynthesizer(library)
             : throw new SpeechException(NoSpeech(problem)) { AffectsAll = true };
 

@@ -7,6 +7,8 @@ public sealed class LibrarySearchTests : IDisposable
 {
     private const string Name = "libvoice.so.1";
 
+    private const string Install = "install the Debian package libespeak-ng1 (with espeak-ng-data) to have questions read aloud.";
+
     private readonly string root = Directory.CreateTempSubdirectory("library-search-").FullName;
 
     public static TheoryData<string, bool> Places => new()
@@ -76,12 +78,29 @@ public sealed class LibrarySearchTests : IDisposable
 
         var installed = EspeakSynthesizer.IsInstalled(new Log(found), missing);
         var load = EspeakSynthesizer.TryLoad(new Log(loaded), missing);
-        var thrown = Assert.Throws<SpeechException>(() => EspeakSynthesizer.Load(missing));
 
         Assert.False(installed);
         Assert.Null(load);
+        Assert.Equal(["No speech: the library " + missing + " is not installed; " + Install], found.Warnings);
         Assert.Equal(loaded.Warnings, found.Warnings);
-        Assert.Equal(Assert.Single(loaded.Warnings), thrown.Message);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    public void A_load_that_fails_after_the_library_was_found_says_what_the_loader_said(string how)
+    {
+        var file = Path.Combine(root, Name);
+        if (how == "damaged")
+        {
+            File.WriteAllText(file, "not a library");
+        }
+
+        var thrown = Assert.Throws<SpeechException>(() => EspeakSynthesizer.Load(file));
+
+        Assert.StartsWith("No speech: the library " + file + " did not load (", thrown.Message, StringComparison.Ordinal);
+        Assert.Contains(file, thrown.Message[thrown.Message.IndexOf('(', StringComparison.Ordinal)..], StringComparison.Ordinal);
+        Assert.EndsWith(Install, thrown.Message, StringComparison.Ordinal);
         Assert.True(thrown.AffectsAll);
     }
 
