@@ -242,21 +242,25 @@ internal sealed class DesktopStart : IDisposable
     }
 
     /// <summary>
-    /// The synthesizer behind the cache that makes speech ahead on its own thread, loaded when a
+    /// The synthesizer behind the cache that makes speech ahead on its own thread, started when a
     /// text without a voice file first needs it (the shipped content never does unless an outcome
     /// is read). A machine without it speaks the voice files only; the reason is said once.
     /// </summary>
     private static SpeechService OpenSpeech(Log log) => new(() =>
     {
+        // Only looked for here, on the thread that asks (the frame loop's): loading the library
+        // alone takes longer than a frame, so the first synthesis loads and starts it on the
+        // cache's worker. Speech asked for meanwhile waits in the cache, as it does for a press.
         var why = new MemoryLogSink();
-        if (EspeakSynthesizer.TryLoad(new Log(why)) is not { } synthesizer)
+        if (!EspeakSynthesizer.IsInstalled(new Log(why)))
         {
             return (null, "there is no speech synthesizer (" + string.Join(" ", why.Warnings) + ")");
         }
 
         // Room for a round's questions and answers, which are made ahead while the child plays, at
         // half the synthesizer's rate, as the shipped voice files are: half the memory they hold.
-        return (new SpeechCache(new HalfRateSynthesizer(synthesizer), log, capacity: RoundOfSpeech), null);
+        var synthesizer = new HalfRateSynthesizer(new StartingSynthesizer(EspeakSynthesizer.Load));
+        return (new SpeechCache(synthesizer, log, capacity: RoundOfSpeech), null);
     });
 
     private SqliteKeyValueStore OpenStore(string dataDir)

@@ -46,15 +46,47 @@ internal sealed unsafe class EspeakLibrary
     /// <summary>(text, size, position, position type, end position, flags, unique id out, user data) → an error code.</summary>
     public delegate* unmanaged<byte*, nuint, uint, int, uint, uint, uint*, nint, int> Synth { get; }
 
+    /// <summary>Whether the loader finds the library, told without loading it (which takes longer than a frame).</summary>
+    public static bool IsInstalled(string fileName, out string? problem)
+    {
+        problem = LibrarySearch.Finds(fileName) ? null : NotInstalled(fileName);
+        return problem is null;
+    }
+
     /// <summary>The library, or null with the reason it could not be loaded.</summary>
     public static EspeakLibrary? TryLoad(string fileName, out string? problem)
     {
         if (!NativeLibrary.TryLoad(fileName, out var handle))
         {
-            problem = "the library " + fileName + " is not installed";
+            problem = NotInstalled(fileName);
             return null;
         }
 
+        return Exports(handle, fileName, out problem);
+    }
+
+    /// <summary>
+    /// The library <see cref="IsInstalled"/> found, or null with what the loader said: found, it
+    /// can still fail to load (a damaged file, a library it needs missing).
+    /// </summary>
+    public static EspeakLibrary? Load(string fileName, out string? problem)
+    {
+        nint handle;
+        try
+        {
+            handle = NativeLibrary.Load(fileName);
+        }
+        catch (DllNotFoundException e)
+        {
+            problem = "the library " + fileName + " did not load (" + e.Message + ")";
+            return null;
+        }
+
+        return Exports(handle, fileName, out problem);
+    }
+
+    private static EspeakLibrary? Exports(nint handle, string fileName, out string? problem)
+    {
         try
         {
             problem = null;
@@ -67,4 +99,6 @@ internal sealed unsafe class EspeakLibrary
             return null;
         }
     }
+
+    private static string NotInstalled(string fileName) => "the library " + fileName + " is not installed";
 }

@@ -60,10 +60,39 @@ public sealed unsafe class EspeakSynthesizer : ISpeechSynthesizer, IDisposable
             return new EspeakSynthesizer(library);
         }
 
-        log.Warning("No speech: " + problem + "; install the Debian package " + Package + " (with " + DataPackage +
-            ") to have questions read aloud.");
+        log.Warning(NoSpeech(problem));
         return null;
     }
+
+    /// <summary>
+    /// Whether the library is there to load, told without loading it; otherwise false after the
+    /// warning <see cref="TryLoad(Log)"/> gives. <see cref="Load()"/> then loads it where it
+    /// cannot hold up the caller.
+    /// </summary>
+    public static bool IsInstalled(Log log) => IsInstalled(log, EspeakLibrary.FileName);
+
+    /// <summary>The synthesizer, or a <see cref="SpeechException"/> that says, as <see cref="TryLoad(Log)"/>'s warning does, why not and what to install.</summary>
+    public static EspeakSynthesizer Load() => Load(EspeakLibrary.FileName);
+
+    internal static bool IsInstalled(Log log, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (EspeakLibrary.IsInstalled(fileName, out var problem))
+        {
+            return true;
+        }
+
+        log.Warning(NoSpeech(problem));
+        return false;
+    }
+
+    internal static EspeakSynthesizer Load(string fileName) =>
+        EspeakLibrary.Load(fileName, out var problem) is { } library
+            ? new EspeakSynthesizer(library)
+            : throw new SpeechException(NoSpeech(problem)) { AffectsAll = true };
+
+    private static string NoSpeech(string? problem) =>
+        "No speech: " + problem + "; install the Debian package " + Package + " (with " + DataPackage + ") to have questions read aloud.";
 
     public SpeechAudio Synthesize(SpeechRequest request)
     {
