@@ -25,7 +25,7 @@ internal static class LibrarySearch
         }
 
         // An empty entry of LD_LIBRARY_PATH is the working folder.
-        var listed = (libraryPath ?? "").Split(':').Where(_ => libraryPath is { Length: > 0 }).Select(f => f.Length == 0 ? "." : f);
+        var listed = libraryPath is { Length: > 0 } ? libraryPath.Split(':').Select(f => f.Length == 0 ? "." : f) : [];
         return listed.Any(folder => File.Exists(Path.Combine(folder, fileName)))
             || CacheNames(loaderCache, fileName)
             || defaultFolders.Any(folder => File.Exists(Path.Combine(folder, fileName)));

@@ -50,7 +50,11 @@ internal sealed class FolderRead
     /// <summary>The folder's assets, after passing on what was logged; waits for the worker when it is not done.</summary>
     public IAsset[] Take(Log log)
     {
-        if (!finished.IsSet && idle is not null)
+        if (finished.IsSet || idle is null)
+        {
+            finished.Wait();
+        }
+        else
         {
             // The reading must not wait for frames that wait for it.
             idle.BeginWaitForWorker();
@@ -64,7 +68,6 @@ internal sealed class FolderRead
             }
         }
 
-        finished.Wait();
         foreach (var entry in messages.Entries)
         {
             log.Sink.Write(entry.Level, entry.Message);
